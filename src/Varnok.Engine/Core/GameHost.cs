@@ -1,0 +1,302 @@
+namespace Varnok.Engine;
+
+/// <summary>
+/// Owns the frame. A host calls <see cref="Tick"/> once per frame: the desktop with the real
+/// frame delta, the headless runner with a fixed 1/60 s. One tick, in order:
+/// clock → input snapshot → early systems → fixed steps (components' <c>OnFixedUpdate</c>, systems'
+/// fixed step with physics and its events, routines waiting for a fixed step) → pending starts,
+/// <c>OnUpdate</c>, routines, engine waits and main-thread continuations → systems' update (tweens)
+/// → <c>OnLateUpdate</c> and late systems → deferred destroys, scene swap, list compaction, preferences.
+/// Everything happens on the thread that calls <see cref="Tick"/>.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private static GameHost? _current;
+
+    private readonly ComponentList _update = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
+    private readonly ComponentList _late = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
+    private readonly ComponentList _fixed = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
+    private readonly ComponentList _appEvents = new(static c => c.EventSlot, static (c, s) => c.EventSlot = s);
+    private readonly List<Component> _startQueue = [];
+    private EngineSystem[] _systems = [];
+    private double _lastPrefsSave;
+    private bool _quitDone;
+    private bool _disposed;
+
+    /// <summary>The running host. Game code reaches the clock, input and scenes through it.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
+
+    public static GameHost? TryCurrent => _current;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        _current = this;
+        Options = options;
+        Clock = new GameClock();
+        Random = new SeededRandom(options.Seed ?? System.Random.Shared.Next());
+        Calendar = options.Calendar;
+        InputSource = options.Input ?? new SimulatedInput();
+        Data = options.Data;
+        Headless = options.Headless;
+        DevMode = options.DevMode;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Preferences = new Preferences(Data?.PathOf(Preferences.FileName), Calendar);
+        Routines = new RoutineRunner(Clock);
+        Destroys = new DestroyQueue(Clock);
+        Waits = new WaitScheduler(Clock);
+        Scenes = new SceneManager();
+        CreateBuiltInSystems();
+    }
+
+    public HostOptions Options { get; }
+    public GameClock Clock { get; }
+    public SeededRandom Random { get; }
+    public ICalendarClock Calendar { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public IInputSource InputSource { get; set; }
+    public Preferences Preferences { get; }
+    public DataFolder? Data { get; }
+    public string ContentRoot { get; }
+    public MainThreadContext Context { get; } = new();
+    public bool Headless { get; }
+    public bool DevMode { get; }
+
+    /// <summary>Size of the window (or the headless screen) in pixels; the desktop host keeps it current.</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>The frame rate the game asks for; the desktop host applies it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the desktop host closes the window when it sees it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Opens a web address; the desktop host sets it, headless it only logs.</summary>
+    public Action<Uri>? UrlOpener { get; set; }
+
+    public event Action<bool>? PauseChanged;
+
+    public event Action? Quitting;
+
+    internal RoutineRunner Routines { get; }
+    internal DestroyQueue Destroys { get; }
+    internal WaitScheduler Waits { get; }
+
+    /// <summary>Makes this host the running one (tests that keep two hosts switch between them).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    public void Start(string sceneName)
+    {
+        MakeCurrent();
+        WithContext(() => Scenes.LoadNow(sceneName));
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Host = this;
+        var list = new List<EngineSystem>(_systems) { system };
+        list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systems = [.. list];
+        system.OnAttached();
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t) return t;
+        }
+        return null;
+    }
+
+    public T RequireSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"the host has no {typeof(T).Name}");
+
+    /// <summary>Runs one frame. <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
+        MakeCurrent();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void RunFrame(float dt)
+    {
+        Clock.BeginFrame(dt);
+        Input.Snapshot(InputSource);
+        var systems = _systems;
+        foreach (var s in systems) s.OnEarlyUpdate();
+
+        var steps = 0;
+        while (Clock.TryTakeFixedStep(steps))
+        {
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                RunFixedUpdates();
+                foreach (var s in systems) s.OnFixedStep(Clock.FixedDeltaTime);
+                Routines.Step(fixedPhase: true);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        Clock.FixedStepsLastFrame = steps;
+
+        Scenes.CompleteSwapped();
+        RunPendingStarts();
+        RunUpdates();
+        Routines.Step(fixedPhase: false);
+        Waits.Update();
+        Context.Pump();
+        foreach (var s in systems) s.OnUpdate();
+
+        RunLateUpdates();
+        foreach (var s in systems) s.OnLateUpdate();
+
+        Destroys.Flush();
+        Scenes.EndOfFrame();
+        _update.Compact();
+        _late.Compact();
+        _fixed.Compact();
+        _appEvents.Compact();
+        SavePreferencesIfDue();
+        foreach (var s in systems) s.OnEndFrame();
+    }
+
+    /// <summary>Runs an action on the main-thread context outside a frame (set-up code and tests).</summary>
+    public void WithContext(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Ticks frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Round(seconds / frameSeconds);
+        for (var i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    public void AdvanceFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    /// <summary>Ticks until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000, float frameSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Tick(frameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>The platform paused (focus lost) or resumed; components hear it through <c>OnApplicationPause</c>.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        WithContext(() =>
+        {
+            var n = _appEvents.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = _appEvents[i];
+                if (c is { Running: true } && (c.Callbacks & ComponentCallbacks.Pause) != 0)
+                {
+                    SafeCall(c, paused, static (x, p) => x.OnApplicationPause(p), "OnApplicationPause");
+                }
+            }
+            try
+            {
+                PauseChanged?.Invoke(paused);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "pause handler");
+            }
+        });
+        if (paused) Preferences.Save();
+    }
+
+    /// <summary>The application is closing: quit handlers run once, then preferences are written.</summary>
+    public void Quit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        WithContext(() =>
+        {
+            var n = _appEvents.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = _appEvents[i];
+                if (c is { Running: true } && (c.Callbacks & ComponentCallbacks.Quit) != 0) SafeCall(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            }
+            try
+            {
+                Quitting?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "quit handler");
+            }
+        });
+        Preferences.Save();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        MakeCurrent();
+        WithContext(() =>
+        {
+            Scenes.DestroyAll();
+            Destroys.Clear();
+            Routines.Clear();
+            Waits.Clear();
+            foreach (var s in _systems) s.OnDispose();
+        });
+        Preferences.Save();
+        if (_current == this) _current = null;
+    }
+
+    private void SavePreferencesIfDue()
+    {
+        // At most once a second: a preference set every frame must not mean a disk write every frame.
+        if (!Preferences.IsDirty || Clock.UnscaledTimeAsDouble - _lastPrefsSave < 1.0) return;
+        _lastPrefsSave = Clock.UnscaledTimeAsDouble;
+        Preferences.Save();
+    }
+}

@@ -1,0 +1,119 @@
+namespace Varnok.Engine;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>Receives log lines; sinks are called on the thread that logs (the main thread in play).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The game's three-level log. Lines go to every registered sink (the console by default, the
+/// log file once the host has a data folder). Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Info(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
+
+    public static void Warning(string format, params object?[] args) => Write(LogLevel.Warning, string.Format(format, args));
+
+    public static void Error(string format, params object?[] args) => Write(LogLevel.Error, string.Format(format, args));
+
+    public static void Exception(Exception ex, string context) => Write(LogLevel.Error, $"{context}: {ex}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        ILogSink[] sinks;
+        lock (Gate) sinks = _sinks;
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (IOException)
+            {
+                // A full disk or a vanished log folder must not take the game down with it.
+            }
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>Turns the console sink off or on (benchmarks and some tests want a quiet console).</summary>
+    public static bool ConsoleEnabled
+    {
+        get => ConsoleLogSink.Enabled;
+        set => ConsoleLogSink.Enabled = value;
+    }
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "[info] ",
+    };
+}
+
+internal sealed class ConsoleLogSink : ILogSink
+{
+    public static volatile bool Enabled = true;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (!Enabled) return;
+        var w = level == LogLevel.Error ? Console.Error : Console.Out;
+        w.WriteLine(Log.Prefix(level) + message);
+    }
+}
+
+/// <summary>Keeps log lines in memory; tests use it to check what was reported.</summary>
+public sealed class MemoryLogSink : ILogSink, IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = [];
+
+    public MemoryLogSink() => Log.AddSink(this);
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (_lines) return _lines.ToArray();
+        }
+    }
+
+    public bool Contains(LogLevel level, string fragment)
+    {
+        lock (_lines) return _lines.Exists(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}

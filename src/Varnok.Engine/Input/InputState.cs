@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Varnok.Engine;
+
+/// <summary>
+/// One frame's input, taken at the start of the frame from the host's <see cref="IInputSource"/>.
+/// Pointer positions are window pixels, origin top-left; the mouse on the desktop is the one pointer.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _wasHeld = new bool[(int)Key.Count];
+    private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
+    private bool _pointerWasHeld;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public float WheelDelta { get; private set; }
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    public bool GetKeyDown(Key key) => _pressedThisFrame[(int)key] || (_held[(int)key] && !_wasHeld[(int)key]);
+
+    public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+
+    /// <summary>Raw values the source fills in for this frame.</summary>
+    public sealed class Frame
+    {
+        internal readonly bool[] Held = new bool[(int)Key.Count];
+        internal readonly bool[] Pressed = new bool[(int)Key.Count];
+
+        public Vector2 PointerPosition;
+        public bool PointerHeld;
+
+        /// <summary>A press that began and ended between two frames still counts as a click.</summary>
+        public bool PointerPressedAndReleased;
+        public float WheelDelta;
+
+        public void SetKey(Key key, bool held) => Held[(int)key] = held;
+
+        /// <summary>Marks a key as pressed this frame even if it is already up again.</summary>
+        public void PressKey(Key key) => Pressed[(int)key] = true;
+
+        internal void ClearEdges()
+        {
+            Array.Clear(Pressed);
+            PointerPressedAndReleased = false;
+            WheelDelta = 0f;
+        }
+    }
+
+    private readonly Frame _frame = new();
+
+    internal void Snapshot(IInputSource source)
+    {
+        _frame.ClearEdges();
+        source.Poll(_frame);
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Copy(_frame.Held, _held, _held.Length);
+        Array.Copy(_frame.Pressed, _pressedThisFrame, _held.Length);
+        var previous = PointerPosition;
+        PointerPosition = _frame.PointerPosition;
+        PointerDelta = PointerPosition - previous;
+        var held = _frame.PointerHeld;
+        PointerDown = (held && !_pointerWasHeld) || _frame.PointerPressedAndReleased;
+        PointerUp = (!held && _pointerWasHeld) || (_frame.PointerPressedAndReleased && !held);
+        PointerHeld = held;
+        _pointerWasHeld = held;
+        WheelDelta = _frame.WheelDelta;
+    }
+}
+
+/// <summary>Where a host's input comes from: the window's devices, or a simulation in tests.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills in this frame's input; called once at the start of every frame.</summary>
+    void Poll(InputState.Frame frame);
+}
+
+/// <summary>Input driven by code: tests and the autoplay bot move the pointer and press keys through it.</summary>
+public sealed class SimulatedInput : IInputSource
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _taps = [];
+    private bool _click;
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; set; }
+    public float WheelDelta { get; set; }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held) _held.Add(key);
+        else _held.Remove(key);
+    }
+
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void TapKey(Key key) => _taps.Add(key);
+
+    /// <summary>A press and release at one point before the next frame.</summary>
+    public void Click(Vector2 position)
+    {
+        PointerPosition = position;
+        _click = true;
+    }
+
+    public void Poll(InputState.Frame frame)
+    {
+        frame.PointerPosition = PointerPosition;
+        frame.PointerHeld = PointerHeld;
+        frame.PointerPressedAndReleased = _click;
+        frame.WheelDelta = WheelDelta;
+        for (var k = 0; k < (int)Key.Count; k++) frame.SetKey((Key)k, _held.Contains((Key)k));
+        foreach (var k in _taps) frame.PressKey(k);
+        _taps.Clear();
+        _click = false;
+        WheelDelta = 0f;
+    }
+}
+
+/// <summary>Game-code view of this frame's input.</summary>
+public static class Input
+{
+    private static InputState State => GameHost.Current.Input;
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static bool PointerHeld => State.PointerHeld;
+    public static bool PointerDown => State.PointerDown;
+    public static bool PointerUp => State.PointerUp;
+    public static float WheelDelta => State.WheelDelta;
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+}

@@ -1,0 +1,219 @@
+using System.Collections;
+
+namespace Varnok.Engine;
+
+/// <summary>
+/// A routine started by <see cref="Component.StartRoutine"/>. Yield <c>null</c> to wait a frame,
+/// a <see cref="YieldInstruction"/> to wait for time or a condition, another <see cref="IEnumerator"/>
+/// to run it to its end first, a <see cref="Routine"/> or a <see cref="Task"/> to wait for it.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new(2);
+    private object? _waiting;
+    private double _wakeAt;
+    private int _lastFrame = -1;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal bool WaitsForFixedStep => _waiting is WaitForFixedStep;
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        _stack.Clear();
+        _waiting = null;
+        Owner.Routines?.Remove(this);
+    }
+
+    /// <summary>Resumes the routine if what it waits for is over. Returns false once it is done.</summary>
+    internal bool Step(GameClock clock, bool fixedPhase)
+    {
+        if (IsDone) return false;
+        if (!Ready(clock, fixedPhase)) return true;
+        _waiting = null;
+        _lastFrame = clock.FrameCount;
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"routine of {Owner}");
+                Stop();
+                return false;
+            }
+            if (IsDone) return false;
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            var current = top.Current;
+            if (current is IEnumerator nested)
+            {
+                _stack.Push(nested);
+                continue;
+            }
+            _waiting = current ?? NextFrameMarker.Instance;
+            switch (current)
+            {
+                case WaitForSeconds w:
+                    _wakeAt = clock.TimeAsDouble + w.Seconds;
+                    break;
+                case WaitForSecondsUnscaled w:
+                    _wakeAt = clock.UnscaledTimeAsDouble + w.Seconds;
+                    break;
+            }
+            if (current is WaitUntil u && SafeCheck(u.Predicate)) continue;
+            return true;
+        }
+        Stop();
+        return false;
+    }
+
+    private bool Ready(GameClock clock, bool fixedPhase)
+    {
+        switch (_waiting)
+        {
+            case null:
+                return true;
+            case WaitForFixedStep:
+                return fixedPhase;
+        }
+        // A routine resumes at most once per frame: one that yielded this frame waits for the next.
+        if (fixedPhase || _lastFrame == clock.FrameCount) return false;
+        if (_waiting is NextFrameMarker) return true;
+        return _waiting switch
+        {
+            WaitForSeconds => clock.TimeAsDouble >= _wakeAt - 1e-9,
+            WaitForSecondsUnscaled => clock.UnscaledTimeAsDouble >= _wakeAt - 1e-9,
+            WaitUntil u => SafeCheck(u.Predicate),
+            Routine r => r.IsDone,
+            Task t => t.IsCompleted,
+            _ => true,
+        };
+    }
+
+    private bool SafeCheck(Func<bool> predicate)
+    {
+        try
+        {
+            return predicate();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"wait condition of a routine of {Owner}");
+            Stop();
+            return false;
+        }
+    }
+
+    private sealed class NextFrameMarker
+    {
+        public static readonly NextFrameMarker Instance = new();
+    }
+}
+
+/// <summary>Base of the things a routine can yield to wait.</summary>
+public abstract class YieldInstruction;
+
+/// <summary>Waits a span of scaled time (stops while the time scale is 0).</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits a span of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsUnscaled(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits until the predicate is true; checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> predicate) : YieldInstruction
+{
+    public Func<bool> Predicate { get; } = predicate;
+}
+
+/// <summary>Resumes right after the next fixed step (after its physics events).</summary>
+public sealed class WaitForFixedStep : YieldInstruction
+{
+    public static readonly WaitForFixedStep Instance = new();
+}
+
+/// <summary>Runs the routines of the running host: after the components' updates, and after fixed steps for those that wait for one.</summary>
+internal sealed class RoutineRunner(GameClock clock)
+{
+    private readonly List<Routine> _active = [];
+
+    public int Count => _active.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled && !(owner.Running || owner.GameObject.ActiveInHierarchy))
+        {
+            Log.Error($"cannot start a routine on {owner}: its object is inactive");
+            r.Stop();
+            return r;
+        }
+        (owner.Routines ??= []).Add(r);
+        _active.Add(r);
+        r.Step(clock, false);
+        return r;
+    }
+
+    public static void StopAll(Component owner)
+    {
+        var list = owner.Routines;
+        if (list == null || list.Count == 0) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count) list[i].Stop();
+        }
+        list.Clear();
+    }
+
+    public void Step(bool fixedPhase)
+    {
+        var n = _active.Count;
+        var anyDone = false;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _active[i];
+            if (fixedPhase && !r.WaitsForFixedStep) continue;
+            if (!r.Step(clock, fixedPhase)) anyDone = true;
+        }
+        if (anyDone || HasDone()) _active.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool HasDone()
+    {
+        foreach (var r in _active)
+        {
+            if (r.IsDone) return true;
+        }
+        return false;
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _active) r.Stop();
+        _active.Clear();
+    }
+}
