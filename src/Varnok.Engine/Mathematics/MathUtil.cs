@@ -85,8 +85,10 @@ public static class MathUtil
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        // atan2 of the relative rotation keeps small angles exact where acos of a dot product does not.
+        var rel = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        var v = new Vector3(rel.X, rel.Y, rel.Z).Length();
+        return 2f * MathF.Atan2(v, MathF.Abs(rel.W)) * Rad2Deg;
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
