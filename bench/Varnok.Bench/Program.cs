@@ -1,6 +1,18 @@
 namespace Varnok.Bench;
 
+/// <summary>Benchmarks: `dotnet run -c Release --project bench/Varnok.Bench -- &lt;mode&gt;`. Each prints its figures as its last lines.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "engine":
+                return EngineBench.Run(args);
+            default:
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine");
+                return 2;
+        }
+    }
 }
