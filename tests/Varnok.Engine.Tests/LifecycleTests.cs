@@ -94,10 +94,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.DoesNotContain(victim, _host.Scenes.ActiveScene.RootObjects);
     }
 
+    private sealed class SharedLook : Asset
+    {
+        public int hue;
+    }
+
+    [Serializable]
+    public sealed class Tuning
+    {
+        public float speed;
+        public List<GameObject> parts = [];
+    }
+
     private sealed class Counter : Component
     {
         public int steps;
         public Counter? other;
+        public SharedLook? look;
+        public Tuning tuning = new();
 
         public IEnumerator Count()
         {
@@ -110,7 +124,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Instantiate_remaps_internal_references_and_routines_stop_with_their_object()
+    public void Instantiate_remaps_internal_references_shares_assets_and_routines_stop_with_their_object()
     {
         var template = GameObject.CreateDetached("t");
         var a = template.AddComponent<Counter>();
@@ -120,6 +134,9 @@ public sealed class LifecycleTests : IDisposable
         a.other = b;
         var outside = new GameObject("outside").AddComponent<Counter>();
         b.other = outside;
+        a.look = new SharedLook { hue = 3 };
+        a.tuning.speed = 12f;
+        a.tuning.parts.Add(child);
 
         var copy = GameObject.Instantiate(template);
         var ca = copy.GetComponent<Counter>()!;
@@ -127,6 +144,10 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(cb, ca.other);
         Assert.Same(outside, cb.other);
         Assert.NotSame(a, ca);
+        Assert.Same(a.look, ca.look);
+        Assert.NotSame(a.tuning, ca.tuning);
+        Assert.Equal(12f, ca.tuning.speed);
+        Assert.Same(cb.GameObject, Assert.Single(ca.tuning.parts));
 
         ca.StartRoutine(ca.Count());
         _host.AdvanceFrames(3);

@@ -250,5 +250,11 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>The first active object with the tag in the loaded scenes, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => GameHost.Current.Scenes.FindWithTag(tag);
+
+    /// <summary>The first component of type T on an active object in the loaded scenes, or null.</summary>
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class => GameHost.Current.Scenes.FindFirst<T>(includeInactive);
+
     public override string ToString() => Name;
 }
