@@ -1,0 +1,77 @@
+namespace Varnok.Engine.UI;
+
+/// <summary>
+/// A selectable that fires <see cref="OnClick"/> when a press and release both happen over it
+/// (not after a drag), when it has focus and Enter or Space is pressed, or when its
+/// <see cref="Shortcut"/> key is pressed (the frontmost interactable button with that key wins).
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    [SerializeField] private Key _shortcut = Key.None;
+
+    /// <summary>Called on every click while the button is interactable.</summary>
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>A key that clicks the button (desktop shortcuts); <see cref="Key.None"/> for none.</summary>
+    public Key Shortcut { get => _shortcut; set => _shortcut = value; }
+
+    /// <summary>Clicks the button from code (does nothing if it is not interactable).</summary>
+    public void Press()
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+
+    public void OnPointerClick(PointerEvent e) => Press();
+
+    internal override void OnSubmit() => Press();
+}
+
+/// <summary>An on/off switch: a click flips <see cref="IsOn"/>; the checkmark graphic is drawn only while on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    [SerializeField] private bool _isOn = true;
+    [SerializeField] private Graphic? _checkmark;
+
+    /// <summary>Called with the new state whenever it changes.</summary>
+    public UiEvent<bool> OnValueChanged { get; } = new();
+
+    public Graphic? Checkmark { get => _checkmark; set { _checkmark = value; ShowCheckmark(); } }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    /// <summary>Sets the state without calling the listeners.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (IsInteractable()) IsOn = !_isOn;
+    }
+
+    internal override void OnSubmit()
+    {
+        if (IsInteractable()) IsOn = !_isOn;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        ShowCheckmark();
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        ShowCheckmark();
+        if (notify) OnValueChanged.Invoke(value);
+    }
+
+    private void ShowCheckmark()
+    {
+        if (_checkmark != null) _checkmark.Enabled = _isOn;
+    }
+}

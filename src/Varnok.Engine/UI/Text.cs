@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Varnok.Engine.UI;
+
+/// <summary>
+/// Draws a string in the element's rect: a TrueType font from the content at a size in canvas
+/// units, a colour, nine-way alignment, wrapping, overflow handling, line spacing, '\n' breaks
+/// and <c>&lt;color=#RRGGBB&gt;</c> tags (see <see cref="RichText"/>). Glyphs the font lacks are
+/// taken from <see cref="UiFonts.FallbackFont"/>. Its preferred size (for layout groups and
+/// content fitters) is the unwrapped width and the wrapped height.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [SerializeField] private string _text = "";
+    [SerializeField] private string _font = UiFonts.DefaultFont;
+    [SerializeField] private float _fontSize = 40f;
+    [SerializeField] private UiAlignment _alignment = UiAlignment.TopLeft;
+    [SerializeField] private bool _wrap = true;
+    [SerializeField] private TextOverflow _overflow = TextOverflow.Overflow;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private bool _richText = true;
+
+    private readonly TextLayout _layout = new();
+    private int _version;
+    private int _builtVersion = -1;
+    private Vector2 _builtSize;
+    private Color _builtColor;
+
+    /// <summary>The string shown, with its colour tags.</summary>
+    public string Value
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value) || _text == value) return;
+            _text = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Address of the font in the content ("Fonts/Rounded").</summary>
+    public string Font
+    {
+        get => _font;
+        set
+        {
+            if (_font == value) return;
+            _font = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The font's line height in canvas units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value) return;
+            _fontSize = MathF.Max(1f, value);
+            Changed();
+        }
+    }
+
+    public UiAlignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (_alignment == value) return;
+            _alignment = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Break lines at the rect's width.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set
+        {
+            if (_wrap == value) return;
+            _wrap = value;
+            Changed();
+        }
+    }
+
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set
+        {
+            if (_overflow == value) return;
+            _overflow = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            if (_lineSpacing == value) return;
+            _lineSpacing = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Whether colour tags are read as tags (else shown as written).</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The glyphs for the current rect, laid out again only after something changed.</summary>
+    public TextLayout GetLayout()
+    {
+        var size = RectTransform.Rect.Size;
+        var color = Color;
+        if (_builtVersion == _version && _builtSize == size && _builtColor == color) return _layout;
+        _layout.Build(_text, _richText, color, UiFonts.MetricsOf(_font), UiFonts.MetricsOf(UiFonts.FallbackFont), _fontSize, _lineSpacing, size, _alignment, _wrap, _overflow);
+        _builtVersion = _version;
+        _builtSize = size;
+        _builtColor = color;
+        return _layout;
+    }
+
+    /// <summary>The size the text wants: unwrapped width, and height at <paramref name="wrapWidth"/> (infinite: no wrapping).</summary>
+    public Vector2 PreferredSize(float wrapWidth = float.PositiveInfinity) =>
+        TextLayout.Measure(_text, _richText, UiFonts.MetricsOf(_font), UiFonts.MetricsOf(UiFonts.FallbackFont), _fontSize, _lineSpacing,
+            _wrap ? wrapWidth : float.PositiveInfinity, Scratch);
+
+    private static readonly TextLayout Scratch = new();
+
+    private void Changed()
+    {
+        _version++;
+        if (IsAttached && GameObject.Transform is RectTransform rt) rt.MarkLayoutDirty();
+    }
+}

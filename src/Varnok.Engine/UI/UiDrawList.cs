@@ -1,0 +1,94 @@
+namespace Varnok.Engine.UI;
+
+/// <summary>One graphic of a canvas as drawn this frame.</summary>
+public readonly struct UiDrawItem
+{
+    public UiDrawItem(Graphic graphic, UiRect clip, bool clipped, float alpha, bool blocksRaycasts, bool interactable, bool visible)
+    {
+        Graphic = graphic;
+        Clip = clip;
+        Clipped = clipped;
+        Alpha = alpha;
+        BlocksRaycasts = blocksRaycasts;
+        Interactable = interactable;
+        Visible = visible;
+    }
+
+    public Graphic Graphic { get; }
+
+    /// <summary>The canvas-space rect the graphic is clipped to (the intersection of the masks above it).</summary>
+    public UiRect Clip { get; }
+
+    /// <summary>Whether any mask is above the graphic (else <see cref="Clip"/> is infinite).</summary>
+    public bool Clipped { get; }
+
+    /// <summary>Product of the canvas groups above: multiply it onto the graphic's alpha.</summary>
+    public float Alpha { get; }
+
+    public bool BlocksRaycasts { get; }
+
+    public bool Interactable { get; }
+
+    /// <summary>False for a mask's own graphic when it is not shown (it still catches the pointer).</summary>
+    public bool Visible { get; }
+}
+
+/// <summary>
+/// A canvas's graphics in draw order (back to front) with the clip, opacity and interaction state
+/// their ancestors give them. Rebuilt every frame at the layout point by walking the tree;
+/// the renderer draws it in order and the event system hit-tests it in reverse.
+/// </summary>
+internal sealed class UiDrawList
+{
+    private readonly List<UiDrawItem> _items = new(256);
+
+    public List<UiDrawItem> Items => _items;
+
+    public void Build(Canvas canvas)
+    {
+        _items.Clear();
+        Visit(canvas.RectTransform, UiRect.Infinite, false, 1f, true, true);
+    }
+
+    private void Visit(Transform t, UiRect clip, bool clipped, float alpha, bool blocks, bool interactable)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        RectMask? mask = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { Enabled: true } g)
+            {
+                if (g.IgnoreParentGroups)
+                {
+                    alpha = 1f;
+                    blocks = true;
+                    interactable = true;
+                }
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+                interactable &= g.Interactable;
+            }
+            else if (comps[i] is RectMask { Enabled: true } m)
+            {
+                mask = m;
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { Enabled: true } graphic)
+            {
+                var visible = mask is not Mask { ShowMaskGraphic: false };
+                _items.Add(new UiDrawItem(graphic, clip, clipped, alpha, blocks, interactable, visible));
+            }
+        }
+        if (mask != null && t is RectTransform rt)
+        {
+            clip = clip.Intersect(rt.CanvasRect);
+            clipped = true;
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], clip, clipped, alpha, blocks, interactable);
+    }
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+
+namespace Varnok.Engine.UI;
+
+/// <summary>
+/// The canvas event system and layout driver. At the start of the frame (after the input
+/// snapshot) it brings every canvas's layout and draw list up to date, hit-tests the pointer
+/// against raycast targets front to back — canvases by descending sort order, graphics in reverse
+/// draw order, honouring masks and canvas groups — and sends press, release, click, drag, hover
+/// and wheel events, then keyboard shortcuts and the focused selectable's submit (Enter, Space).
+/// At the end of the frame (after every <c>OnLateUpdate</c>) it runs the layout passes that
+/// changes asked for, lets scroll areas coast and clamp, and rebuilds the draw lists the renderer
+/// draws. Pointer positions are window pixels, mapped to each canvas by its scaler.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<Selectable> _selectableScratch = [];
+    private readonly List<ScrollRect> _scrollRects = [];
+    private readonly List<ScrollRect> _scrollScratch = [];
+    private readonly PointerEvent _event = new();
+
+    private IPointerPressHandler? _pressHandler;
+    private IPointerClickHandler? _clickHandler;
+    private IDragHandler? _dragHandler;
+    private IPointerHoverHandler? _hovered;
+    private Canvas? _pressCanvas;
+    private Vector2 _pressWindow;
+    private Vector2 _lastWindow;
+    private bool _dragging;
+    private bool _pointerSeen;
+
+    /// <summary>After the layout systems of other parts of the engine (it runs last in each phase).</summary>
+    public override int Order => 1000;
+
+    /// <summary>How far, in window pixels, a held pointer moves before a drag begins (and the press no longer counts as a click).</summary>
+    public float DragThresholdPixels { get; set; } = 12f;
+
+    /// <summary>The selectable that Enter and Space act on: the last one pressed, or set by code.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>The root canvases being drawn, in ascending sort order (back to front).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public void SetFocus(Selectable? selectable) => Focused = selectable;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(Selectable s)
+    {
+        if (!_selectables.Contains(s)) _selectables.Add(s);
+    }
+
+    internal void Unregister(Selectable s)
+    {
+        _selectables.Remove(s);
+        if (Focused == s) Focused = null;
+    }
+
+    internal void Register(ScrollRect s)
+    {
+        if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
+    }
+
+    internal void Unregister(ScrollRect s) => _scrollRects.Remove(s);
+
+    protected internal override void OnEarlyUpdate()
+    {
+        RefreshCanvases();
+        var input = Host.Input;
+        ProcessPointer(input);
+        ProcessKeys(input);
+        var dt = Host.Clock.UnscaledDeltaTime;
+        _selectableScratch.Clear();
+        _selectableScratch.AddRange(_selectables);
+        foreach (var s in _selectableScratch)
+        {
+            if (s.IsAlive) s.UpdateLook(dt);
+        }
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        LayoutCanvases();
+        var dt = Host.Clock.UnscaledDeltaTime;
+        _scrollScratch.Clear();
+        _scrollScratch.AddRange(_scrollRects);
+        foreach (var s in _scrollScratch)
+        {
+            if (s.IsActiveAndEnabled) s.LateStep(dt);
+        }
+        RefreshCanvases();
+    }
+
+    protected internal override void OnDispose()
+    {
+        _canvases.Clear();
+        _selectables.Clear();
+        _scrollRects.Clear();
+        ClearPointer();
+    }
+
+    /// <summary>Runs pending layout passes and rebuilds every canvas's draw list (the renderer may call it before drawing).</summary>
+    public void RefreshCanvases()
+    {
+        LayoutCanvases();
+        foreach (var c in _canvases)
+        {
+            if (c.IsRootCanvas) c.DrawList.Build(c);
+        }
+    }
+
+    private void LayoutCanvases()
+    {
+        SortCanvases();
+        foreach (var c in _canvases)
+        {
+            if (c.IsRootCanvas) c.UpdateLayout(Host.ScreenWidth, Host.ScreenHeight);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free and linear for the already-sorted usual case.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    /// <summary>
+    /// The frontmost raycast target under a window-pixel point: the graphic, its canvas, the point in
+    /// that canvas's units and its draw item; false when the pointer is over nothing.
+    /// </summary>
+    public bool Raycast(Vector2 windowPoint, out UiDrawItem hit, out Canvas? canvas, out Vector2 canvasPoint)
+    {
+        for (var ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            var c = _canvases[ci];
+            if (c.RenderMode != CanvasRenderMode.ScreenSpace || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            var p = c.ScalingFor(Host.ScreenWidth, Host.ScreenHeight).WindowToCanvas(windowPoint);
+            var items = c.DrawList.Items;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                var item = items[i];
+                var g = item.Graphic;
+                if (!item.BlocksRaycasts || !g.RaycastTarget) continue;
+                if (item.Clipped && !item.Clip.Contains(p)) continue;
+                if (!g.IsAlive || !g.HitTest(p)) continue;
+                hit = item;
+                canvas = c;
+                canvasPoint = p;
+                return true;
+            }
+        }
+        hit = default;
+        canvas = null;
+        canvasPoint = default;
+        return false;
+    }
+
+    /// <summary>The nearest component of type T on the object or above it that is active and enabled.</summary>
+    public static T? FindHandler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T handler && comps[i].IsActiveAndEnabled) return handler;
+            }
+        }
+        return null;
+    }
+
+    private void ProcessPointer(InputState input)
+    {
+        var window = input.PointerPosition;
+        var over = Raycast(window, out var hit, out var canvas, out var canvasPoint);
+        var hitObject = over ? hit.Graphic.GameObject : null;
+        var eventCanvas = canvas ?? _pressCanvas ?? FirstScreenCanvas();
+        var scaling = eventCanvas?.ScalingFor(Host.ScreenWidth, Host.ScreenHeight);
+        if (!over && scaling is { } s) canvasPoint = s.WindowToCanvas(window);
+        var delta = Vector2.Zero;
+        if (_pointerSeen && scaling is { } sc) delta = sc.WindowToCanvas(window) - sc.WindowToCanvas(_lastWindow);
+        _pointerSeen = true;
+        _lastWindow = window;
+
+        var e = _event;
+        e.Position = canvasPoint;
+        e.WindowPosition = window;
+        e.Delta = delta;
+        e.Canvas = eventCanvas;
+        e.Target = over ? hit.Graphic : null;
+        e.ScrollDelta = input.WheelDelta;
+
+        var hover = FindHandler<IPointerHoverHandler>(hitObject);
+        if (!ReferenceEquals(hover, _hovered))
+        {
+            if (IsLive(_hovered)) _hovered!.OnPointerExit(e);
+            _hovered = hover;
+            hover?.OnPointerEnter(e);
+        }
+
+        if (input.PointerDown)
+        {
+            CancelPress(e);
+            _pressHandler = FindHandler<IPointerPressHandler>(hitObject);
+            _clickHandler = FindHandler<IPointerClickHandler>(hitObject);
+            _dragHandler = FindHandler<IDragHandler>(hitObject);
+            _pressCanvas = canvas;
+            _pressWindow = window;
+            _dragging = false;
+            e.PressPosition = canvasPoint;
+            _pressHandler?.OnPointerPress(e);
+        }
+
+        if (input.PointerHeld && !input.PointerDown && IsLive(_dragHandler))
+        {
+            if (!_dragging && Vector2.Distance(window, _pressWindow) > DragThresholdPixels)
+            {
+                _dragging = true;
+                // A drag is not a click: a button under a scroll area lets go of the press.
+                if (IsLive(_pressHandler) && !ReferenceEquals(_pressHandler, _dragHandler))
+                {
+                    _pressHandler!.OnPointerRelease(e);
+                    _pressHandler = null;
+                }
+                _clickHandler = null;
+                var full = scaling is { } sd ? sd.WindowToCanvas(window) - sd.WindowToCanvas(_pressWindow) : Vector2.Zero;
+                e.Delta = full;
+                _dragHandler!.OnBeginDrag(e);
+                _dragHandler.OnDrag(e);
+                e.Delta = delta;
+            }
+            else if (_dragging)
+            {
+                _dragHandler!.OnDrag(e);
+            }
+        }
+
+        if (input.PointerUp)
+        {
+            if (_dragging && IsLive(_dragHandler)) _dragHandler!.OnEndDrag(e);
+            if (IsLive(_pressHandler)) _pressHandler!.OnPointerRelease(e);
+            var click = _clickHandler;
+            var wasDragging = _dragging;
+            ClearPointer();
+            if (!wasDragging && click != null && IsLive(click) && ReferenceEquals(FindHandler<IPointerClickHandler>(hitObject), click)) click.OnPointerClick(e);
+        }
+
+        if (input.WheelDelta != 0f) FindHandler<IScrollHandler>(hitObject)?.OnScroll(e);
+    }
+
+    private void CancelPress(PointerEvent e)
+    {
+        if (_dragging && IsLive(_dragHandler)) _dragHandler!.OnEndDrag(e);
+        if (IsLive(_pressHandler)) _pressHandler!.OnPointerRelease(e);
+        ClearPointer();
+    }
+
+    private void ClearPointer()
+    {
+        _pressHandler = null;
+        _clickHandler = null;
+        _dragHandler = null;
+        _pressCanvas = null;
+        _dragging = false;
+    }
+
+    private Canvas? FirstScreenCanvas()
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            if (_canvases[i].RenderMode == CanvasRenderMode.ScreenSpace) return _canvases[i];
+        }
+        return null;
+    }
+
+    private static bool IsLive(object? handler) => handler is Component { IsActiveAndEnabled: true };
+
+    private void ProcessKeys(InputState input)
+    {
+        var submitKeyUsed = false;
+        _selectableScratch.Clear();
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            if (_selectables[i] is Button { Shortcut: not Key.None } b && input.GetKeyDown(b.Shortcut)) _selectableScratch.Add(b);
+        }
+        while (_selectableScratch.Count > 0)
+        {
+            // One key presses one button: the frontmost interactable one with that shortcut.
+            var key = ((Button)_selectableScratch[0]).Shortcut;
+            Button? best = null;
+            var bestRank = long.MinValue;
+            for (var i = _selectableScratch.Count - 1; i >= 0; i--)
+            {
+                var b = (Button)_selectableScratch[i];
+                if (b.Shortcut != key) continue;
+                _selectableScratch.RemoveAt(i);
+                if (!b.IsInteractable()) continue;
+                var rank = DrawRank(b);
+                if (best == null || rank > bestRank)
+                {
+                    best = b;
+                    bestRank = rank;
+                }
+            }
+            if (best == null) continue;
+            if (key is Key.Enter or Key.Space) submitKeyUsed = true;
+            best.Press();
+        }
+        if (!submitKeyUsed && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && Focused is { } f && f.IsInteractable()) f.OnSubmit();
+    }
+
+    /// <summary>Orders selectables front to back: canvas position, then draw position of its graphic.</summary>
+    private long DrawRank(Selectable s)
+    {
+        var g = s.TargetGraphic ?? s.GameObject.GetComponent<Graphic>();
+        for (var ci = 0; ci < _canvases.Count; ci++)
+        {
+            var items = _canvases[ci].DrawList.Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (ReferenceEquals(items[i].Graphic, g)) return ((long)ci << 32) | (uint)i;
+            }
+        }
+        return -1;
+    }
+}
