@@ -135,6 +135,9 @@ public sealed class Canvas : Component
         var rt = RectTransform;
         rt.CanvasHere = this;
         LayoutDirty = true;
+        // Sized at once, so rects read before the first layout point already see the canvas.
+        var host = GameHost.Current;
+        rt.SetRootSize(_renderMode == CanvasRenderMode.ScreenSpace ? ScalingFor(host.ScreenWidth, host.ScreenHeight).CanvasSize : rt.SizeDelta);
         _system = GameHost.Current.GetSystem<UiSystem>();
         _system?.Register(this);
     }

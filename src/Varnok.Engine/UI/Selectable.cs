@@ -7,7 +7,7 @@ public enum SelectionState
 {
     Normal,
 
-    /// <summary>The pointer is over it (desktop hover) or it has keyboard focus.</summary>
+    /// <summary>The pointer is over it (desktop hover).</summary>
     Highlighted,
 
     Pressed,
@@ -34,6 +34,9 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     private bool _hovered;
     private bool _pressed;
     private Color _tint = Color.White;
+    private Color _fadeFrom = Color.White;
+    private Color _fadeTo = Color.White;
+    private float _fadeProgress = 1f;
     private float _scale = 1f;
     private Vector3 _baseScale = Vector3.One;
     private UiSystem? _system;
@@ -62,7 +65,7 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
-        : _hovered || (_system != null && _system.Focused == this) ? SelectionState.Highlighted
+        : _hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>Interactable itself, active and enabled, and no canvas group above forbids it.</summary>
@@ -108,7 +111,8 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     {
         _system = GameHost.Current.GetSystem<UiSystem>();
         _system?.Register(this);
-        _tint = TargetColor();
+        _tint = _fadeTo = _fadeFrom = TargetColor();
+        _fadeProgress = 1f;
         ApplyTint();
     }
 
@@ -129,10 +133,16 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     internal void UpdateLook(float unscaledDt)
     {
         var target = TargetColor();
-        if (_tint != target)
+        if (target != _fadeTo)
         {
-            _tint = _fadeDuration <= 0f ? target : Color.LerpUnclamped(_tint, target, MathF.Min(1f, unscaledDt / _fadeDuration));
-            if (MathF.Abs(_tint.R - target.R) + MathF.Abs(_tint.G - target.G) + MathF.Abs(_tint.B - target.B) + MathF.Abs(_tint.A - target.A) < 0.004f) _tint = target;
+            _fadeFrom = _tint;
+            _fadeTo = target;
+            _fadeProgress = 0f;
+        }
+        if (_fadeProgress < 1f)
+        {
+            _fadeProgress = _fadeDuration <= 0f ? 1f : MathF.Min(1f, _fadeProgress + unscaledDt / _fadeDuration);
+            _tint = Color.Lerp(_fadeFrom, _fadeTo, _fadeProgress);
             ApplyTint();
         }
         var scaleTarget = _pressed ? _pressedScale : 1f;
