@@ -60,17 +60,34 @@ public sealed class FontMetrics
     {
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            var m = Parse(File.ReadAllBytes(path));
+            if (m == null) Log.Warning($"font '{path}' is not a TrueType font this reader knows; text uses approximate widths");
+            return m;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"font '{path}' could not be read ({ex.Message}); text uses approximate widths");
             return null;
         }
     }
 
-    /// <summary>Parses the tables the layout needs; null when a table is missing or unsupported.</summary>
+    /// <summary>Parses the tables the layout needs; null when a table is missing, damaged or unsupported.</summary>
     public static FontMetrics? Parse(byte[] data)
+    {
+        try
+        {
+            var m = ParseTables(data);
+            // Look one glyph up now, so a damaged map fails here and not in the middle of a frame.
+            m?.Advance('A');
+            return m;
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or IndexOutOfRangeException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static FontMetrics? ParseTables(byte[] data)
     {
         if (data.Length < 12) return null;
         int head = -1, hhea = -1, hmtx = -1, cmap = -1;
@@ -128,10 +145,23 @@ public sealed class FontMetrics
         var data = _data!;
         var glyph = GlyphIndex(codepoint);
         var index = Math.Min(glyph, _numHMetrics - 1);
-        return U16(data, _hmtx + index * 4) * _unitScale;
+        var at = _hmtx + index * 4;
+        return at + 2 <= data.Length ? U16(data, at) * _unitScale : ApproximateAdvance(codepoint);
     }
 
     private int GlyphIndex(int cp)
+    {
+        try
+        {
+            return ReadGlyphIndex(cp);
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+
+    private int ReadGlyphIndex(int cp)
     {
         var d = _data!;
         if (_cmapFormat == 12)

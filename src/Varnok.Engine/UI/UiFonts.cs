@@ -6,11 +6,14 @@ namespace Varnok.Engine.UI;
 /// </summary>
 public static class UiFonts
 {
-    /// <summary>The body font, used when a text names none.</summary>
-    public const string DefaultFont = "Fonts/Sans";
+    /// <summary>The plain sans for body text, used when a text names none (DejaVu Sans).</summary>
+    public const string DefaultFont = "Fonts/DejaVuSans";
+
+    /// <summary>The bold rounded display font for titles and numbers (Comfortaa Bold).</summary>
+    public const string DisplayFont = "Fonts/Comfortaa-Bold";
 
     /// <summary>The font whose glyphs stand in for those another font lacks (symbols such as ★ and →).</summary>
-    public const string FallbackFont = "Fonts/Sans";
+    public const string FallbackFont = "Fonts/DejaVuSans-Bold";
 
     private static readonly Dictionary<string, FontMetrics> Metrics = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string?> Paths = new(StringComparer.Ordinal);
