@@ -81,8 +81,9 @@ public sealed partial class AssetCatalog : EngineSystem
         }
         if (entry.Instance is not T result)
         {
+            var error = new ContentException(entry.File, WrongKind(entry, typeof(T)));
             Sweep();
-            throw new ContentException(entry.File, WrongKind(entry, typeof(T)));
+            throw error;
         }
         entry.References++;
         return result;

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Varnok.Engine.Content;
+
+namespace Varnok.Engine.Tests.Content;
+
+// Public so that the catalog finds them by short name, as it finds the game's types.
+
+public enum ContentSurface
+{
+    Asphalt,
+    Dirt,
+    Water,
+}
+
+public sealed class ContentTuning : ConfigAsset
+{
+    public float topSpeed;
+    public ContentSurface surface;
+    public ContentTuning? fallback;
+    public Sprite? icon;
+    public GameObject? prefab;
+    public List<int> gears = [];
+}
+
+public sealed class ContentSpinner : Component
+{
+    public float degreesPerSecond;
+    public Transform? target;
+    public GameObject? body;
+    public ContentTuning? tuning;
+    public Color tint;
+    public Quaternion tilt;
+    public List<ContentWheel> wheels = [];
+}
+
+public sealed class ContentWheel : Component
+{
+    public float radius;
+    public Vector3 axle;
+}
