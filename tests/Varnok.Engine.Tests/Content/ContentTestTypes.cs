@@ -38,3 +38,6 @@ public sealed class ContentWheel : Component
     public float radius;
     public Vector3 axle;
 }
+
+/// <summary>Shares its short name with <see cref="Twins.ContentTwin"/>: naming it by short name is ambiguous.</summary>
+public sealed class ContentTwin : Component;
