@@ -114,9 +114,7 @@ internal sealed partial class ContentReader
                     break;
                 default:
                     CheckKeys(root, "$", TextKeys);
-                    var text = Required(root, "text", "$");
-                    if (text.ValueKind != JsonValueKind.String) throw Error("$.text", $"expected a string, got {Describe(text)}");
-                    _entry.Instance = new TextAsset(text.GetString()!) { Address = _entry.Address };
+                    _entry.Instance = new TextAsset(ReadString(Required(root, "text", "$"), "$.text")) { Address = _entry.Address };
                     break;
             }
         }
@@ -203,8 +201,8 @@ internal sealed partial class ContentReader
     {
         CheckKeys(node, path, NodeKeys);
         if (node.TryGetProperty("transform", out var transform)) ReadTransform(go, transform, path + ".transform");
-        if (node.TryGetProperty("name", out var name)) go.Name = (string)ReadValue(name, typeof(string), path + ".name", null)!;
-        if (node.TryGetProperty("tag", out var tag)) go.Tag = (string)ReadValue(tag, typeof(string), path + ".tag", null)!;
+        if (node.TryGetProperty("name", out var name)) go.Name = ReadString(name, path + ".name");
+        if (node.TryGetProperty("tag", out var tag)) go.Tag = ReadString(tag, path + ".tag");
         if (node.TryGetProperty("layer", out var layer))
         {
             var value = (int)ReadValue(layer, typeof(int), path + ".layer", null)!;
@@ -234,6 +232,9 @@ internal sealed partial class ContentReader
         }
         if (node.TryGetProperty("active", out var active)) go.SetActive((bool)ReadValue(active, typeof(bool), path + ".active", null)!);
     }
+
+    private string ReadString(JsonElement el, string path) =>
+        el.ValueKind == JsonValueKind.String ? el.GetString()! : throw Error(path, $"expected a string, got {Describe(el)}");
 
     private void ReadTransform(GameObject go, JsonElement el, string path)
     {

@@ -68,7 +68,8 @@ public sealed class AssetCatalogTests : IDisposable
                 "components": [ { "type": "ContentSpinner", "degreesPerSecond": 90, "target": { "path": "Body/Rotor" },
                                   "body": { "path": "" }, "tuning": "Configs/Truck", "tint": "#FF000080", "tilt": [0, 0, 30],
                                   "enabled": false } ],
-                "children": [ { "name": "Body", "children": [ { "name": "Rotor", "position": [0, 2, 0], "active": false } ] } ] } }
+                "children": [ { "name": "Body", "children": [ { "name": "Rotor", "position": [0, 2, 0], "active": false } ] },
+                              { "name": "Panel", "transform": { "type": "ContentPanelTransform", "size": [200, 80] } } ] } }
             """);
         using var host = _content.StartHost();
 
@@ -89,6 +90,8 @@ public sealed class AssetCatalogTests : IDisposable
         Assert.Equal(new Vector3(0, 2, 0), rotor.LocalPosition);
         Assert.False(rotor.GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(Vector3.UnitX, copy.Transform.Forward) < 1e-4f, $"rotation is Euler degrees: 90 about y turns forward to +x, got {copy.Transform.Forward}");
+        var panel = Assert.IsType<ContentPanelTransform>(copy.Transform.Find("Panel"));
+        Assert.Equal((new Vector2(200, 80), copy.Transform), (panel.size, panel.Parent));
         Assert.Null(template.Scene);
     }
 
