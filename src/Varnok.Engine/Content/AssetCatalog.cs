@@ -179,11 +179,11 @@ public sealed partial class AssetCatalog : EngineSystem
 
     private static void FinishSession(LoadSession session)
     {
-        foreach (var (config, file, jsonPath) in session.Configs)
+        foreach (var (asset, file, jsonPath) in session.Finished)
         {
             try
             {
-                config.OnLoaded();
+                asset.OnLoaded();
             }
             catch (Exception ex) when (ex is not ContentException)
             {

@@ -206,9 +206,9 @@ internal sealed partial class ContentReader
             if (!type.IsAssignableFrom(concrete)) throw Error(path + ".type", $"{concrete.Name} is not {AssetCatalog.Article(type.Name)}");
         }
         if (concrete.IsAbstract) throw Error(path, $"{concrete.Name} is abstract: name a concrete type with \"type\"");
-        var asset = Create(concrete, path);
+        var asset = (Asset)Create(concrete, path);
         SetMembers(asset, el, path, "type");
-        if (asset is ConfigAsset c) _session.Configs.Add((c, _file, path));
+        _session.Finished.Add((asset, _file, path));
         return asset;
     }
 

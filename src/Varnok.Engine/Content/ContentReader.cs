@@ -174,7 +174,7 @@ internal sealed partial class ContentReader
             if (fields.ValueKind != JsonValueKind.Object) throw Error("$.fields", $"expected an object, got {Describe(fields)}");
             SetMembers(config, fields, "$.fields", null);
         }
-        if (config is ConfigAsset c) _session.Configs.Add((c, _file, "$"));
+        _session.Finished.Add((config, _file, "$"));
     }
 
     /// <summary>The object of a node before its keys apply: a copy of the nested template, or a new empty object.</summary>

@@ -12,6 +12,6 @@ internal sealed class LoadSession
     /// <summary>The templates being read right now, outermost first (the chain a nested-template cycle reports).</summary>
     public List<CatalogEntry> Building { get; } = [];
 
-    /// <summary>Configs read in this load, told <see cref="ConfigAsset.OnLoaded"/> once all of them are complete.</summary>
-    public List<(ConfigAsset Config, string File, string JsonPath)> Configs { get; } = [];
+    /// <summary>Assets whose members this load set, told <see cref="Asset.OnLoaded"/> once all of them are complete.</summary>
+    public List<(Asset Asset, string File, string JsonPath)> Finished { get; } = [];
 }

@@ -68,6 +68,10 @@ public sealed class ContentErrorTests : IDisposable
             "content/Other.json: $.fields.topSpeeed: ContentTuning has no member \"topSpeeed\""
         },
         {
+            Config("""{ "topSpeed": -3 }"""), null,
+            "content/Bad.json: $: topSpeed cannot be negative, got -3"
+        },
+        {
             """{ "address": "Bad", "kind": "template", "root": { "colour": "#FFFFFF" } }""", null,
             "content/Bad.json: $.root.colour: unknown key \"colour\" (expected name, tag, layer, active, position, rotation, scale, transform, components, children, template)"
         },

@@ -20,6 +20,11 @@ public sealed class ContentTuning : ConfigAsset
     public Sprite? icon;
     public GameObject? prefab;
     public List<int> gears = [];
+
+    protected internal override void OnLoaded()
+    {
+        if (topSpeed < 0) throw new InvalidOperationException($"topSpeed cannot be negative, got {topSpeed}");
+    }
 }
 
 public sealed class ContentSpinner : Component
