@@ -5,6 +5,7 @@ public sealed partial class GameHost
     /// <summary>The engine's own systems, created with every host (one line each).</summary>
     private void CreateBuiltInSystems()
     {
+        AddSystem(new Content.AssetCatalog(ContentRoot));
         AddSystem(new UI.UiSystem());
     }
 }

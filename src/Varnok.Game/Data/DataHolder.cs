@@ -1,0 +1,119 @@
+using System.Globalization;
+using Varnok.Engine;
+
+namespace Varnok.Game.Data;
+
+/// <summary>
+/// The root of the player's saved progress. The field order is the key order of "data.json":
+/// keep it, and add new fields at the end.
+/// </summary>
+[Serializable]
+public sealed class DataHolder
+{
+    /// <summary>Where a new player starts in the first league's table (1 is the top).</summary>
+    public const int FreshTrophiesAmount = 990;
+
+    public CurrencyData currencyData = new();
+    public SettingsData settingsData = new();
+    public RouletteData rouletteData = new();
+    public ShopData shopData = new();
+    public string exitTime = "";
+    public bool hasBanner = true;
+    public int leagueIndex;
+    public int trophiesAmount = FreshTrophiesAmount;
+    public int flagIndex;
+    public int playerLevel;
+    public int currentLevelCounter = 1;
+    public int currentLevelNumber = 1;
+    public List<TransportTuningData> transportTuningDatas = [];
+    public List<SkillID> readySkills = [];
+
+    /// <summary>A fresh save: stamped now, with the roulette's next full reset a day and a half after today's midnight.</summary>
+    public static DataHolder CreateFresh(ICalendarClock calendar)
+    {
+        var data = new DataHolder { exitTime = FormatDate(calendar.UtcNow) };
+        data.rouletteData.ScheduleFullReset(calendar.Now);
+        return data;
+    }
+
+    /// <summary>Dates in the save are texts in the current culture's general date and long time form.</summary>
+    public static string FormatDate(DateTime date) => date.ToString("G", CultureInfo.CurrentCulture);
+
+    public static bool TryParseDate(string text, out DateTime date) =>
+        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
+
+    /// <summary>The first tuning record of a transport, if there is one.</summary>
+    public bool HasTransport(TransportID id, out TransportTuningData? tuningData)
+    {
+        tuningData = transportTuningDatas.Find(t => t.transportID == id);
+        return tuningData != null;
+    }
+
+    /// <summary>Leaves exactly one record for the transport, the given one, at the end of the list.</summary>
+    public void ReplaceTuningData(TransportID id, TransportTuningData tuningData)
+    {
+        transportTuningDatas.RemoveAll(t => t.transportID == id);
+        transportTuningDatas.Add(tuningData);
+    }
+}
+
+[Serializable]
+public sealed class CurrencyData
+{
+    public List<CurrencyEntity> currencyEntities = [];
+}
+
+[Serializable]
+public sealed class CurrencyEntity
+{
+    public CurrencyID currencyID;
+    public int amount;
+}
+
+[Serializable]
+public sealed class SettingsData
+{
+    public bool isMusicEnabled;
+    public bool isSoundEnabled = true;
+    public bool isHapticEnabled = true;
+}
+
+[Serializable]
+public sealed class ShopData
+{
+    public List<ShopItemData> shopItemDatas = [];
+
+    /// <summary>The progress record of a shop offer, made on first use.</summary>
+    public ShopItemData GetShopItemData(string id)
+    {
+        var item = shopItemDatas.Find(s => s.id == id);
+        if (item != null) return item;
+        item = new ShopItemData { id = id };
+        shopItemDatas.Add(item);
+        return item;
+    }
+}
+
+[Serializable]
+public sealed class ShopItemData
+{
+    public string id = "";
+    public int adsWatched;
+}
+
+/// <summary>The result of the last finished race; not saved.</summary>
+public sealed class LevelCompleteData
+{
+    /// <summary>A race moves the player this many places up the league table, won or lost.</summary>
+    public const int TrophiesPerRace = 90;
+
+    public int trophiesEarned;
+    public int coinsEarned;
+
+    /// <summary>A win pays the level's reward; a loss a tenth of it, rounded half to even.</summary>
+    public static LevelCompleteData ForRace(bool win, int coinsReward) => new()
+    {
+        trophiesEarned = TrophiesPerRace,
+        coinsEarned = win ? coinsReward : (int)Math.Round(coinsReward * 0.1, MidpointRounding.ToEven),
+    };
+}
