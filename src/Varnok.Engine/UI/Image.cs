@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnok.Engine.Content;
 
 namespace Varnok.Engine.UI;
 
@@ -8,12 +9,25 @@ namespace Varnok.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
+    [SerializeField] private Sprite? _sprite;
     [SerializeField] private float _cornerRadius;
     [SerializeField] private ImageFillMethod _fillMethod = ImageFillMethod.None;
     [SerializeField] private FillOrigin _fillOrigin = FillOrigin.Default;
     [SerializeField] private bool _fillClockwise = true;
     [SerializeField] private float _fillAmount = 1f;
     [SerializeField] private bool _preserveAspect;
+
+    /// <summary>The picture drawn, tinted by the colour; null draws the plain colour. One sprite pixel is one canvas unit at native size.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            if (IsAttached && GameObject.Transform is RectTransform rt) rt.MarkLayoutDirty();
+        }
+    }
 
     /// <summary>Radius of the rounded corners in canvas units (0 = square); clamped to half the shorter side when drawn.</summary>
     public float CornerRadius
@@ -84,5 +98,5 @@ public sealed class Image : Graphic
         return new UiRect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
-    private Vector2 SpriteSize() => Vector2.Zero;
+    private Vector2 SpriteSize() => _sprite == null ? Vector2.Zero : new Vector2(_sprite.Width, _sprite.Height);
 }

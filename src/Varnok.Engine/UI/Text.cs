@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnok.Engine.Content;
 
 namespace Varnok.Engine.UI;
 
@@ -12,7 +13,7 @@ namespace Varnok.Engine.UI;
 public sealed class Text : Graphic
 {
     [SerializeField] private string _text = "";
-    [SerializeField] private string _font = UiFonts.DefaultFont;
+    [SerializeField] private FontAsset? _font;
     [SerializeField] private float _fontSize = 40f;
     [SerializeField] private UiAlignment _alignment = UiAlignment.TopLeft;
     [SerializeField] private bool _wrap = true;
@@ -39,13 +40,13 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Address of the font in the content ("Fonts/Rounded").</summary>
-    public string Font
+    /// <summary>The font (a content address such as "Fonts/Comfortaa-Bold" in a file); null draws the body font.</summary>
+    public FontAsset? Font
     {
         get => _font;
         set
         {
-            if (_font == value) return;
+            if (ReferenceEquals(_font, value)) return;
             _font = value;
             Changed();
         }
@@ -127,7 +128,7 @@ public sealed class Text : Graphic
         var size = RectTransform.Rect.Size;
         var color = Color;
         if (_builtVersion == _version && _builtSize == size && _builtColor == color) return _layout;
-        _layout.Build(_text, _richText, color, UiFonts.MetricsOf(_font), UiFonts.MetricsOf(UiFonts.FallbackFont), _fontSize, _lineSpacing, size, _alignment, _wrap, _overflow);
+        _layout.Build(_text, _richText, color, UiFonts.MetricsOf(_font), UiFonts.FallbackMetrics, _fontSize, _lineSpacing, size, _alignment, _wrap, _overflow);
         _builtVersion = _version;
         _builtSize = size;
         _builtColor = color;
@@ -136,7 +137,7 @@ public sealed class Text : Graphic
 
     /// <summary>The size the text wants: unwrapped width, and height at <paramref name="wrapWidth"/> (infinite: no wrapping).</summary>
     public Vector2 PreferredSize(float wrapWidth = float.PositiveInfinity) =>
-        TextLayout.Measure(_text, _richText, UiFonts.MetricsOf(_font), UiFonts.MetricsOf(UiFonts.FallbackFont), _fontSize, _lineSpacing,
+        TextLayout.Measure(_text, _richText, UiFonts.MetricsOf(_font), UiFonts.FallbackMetrics, _fontSize, _lineSpacing,
             _wrap ? wrapWidth : float.PositiveInfinity, Scratch);
 
     private static readonly TextLayout Scratch = new();

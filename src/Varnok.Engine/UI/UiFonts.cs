@@ -1,8 +1,11 @@
+using Varnok.Engine.Content;
+
 namespace Varnok.Engine.UI;
 
 /// <summary>
-/// Where text finds its fonts: a font address ("Fonts/Rounded") names a .ttf or .otf file under
-/// the content root. Metrics are read once per file and shared. Main thread only.
+/// The fonts of the canvas UI. A text names a <see cref="FontAsset"/> of the content (a .ttf or
+/// .otf file under content/, addressed by its path without the extension); without one it uses
+/// the body font. Metrics are read once per font file and shared. Main thread only.
 /// </summary>
 public static class UiFonts
 {
@@ -15,28 +18,61 @@ public static class UiFonts
     /// <summary>The font whose glyphs stand in for those another font lacks (symbols such as ★ and →).</summary>
     public const string FallbackFont = "Fonts/DejaVuSans-Bold";
 
-    private static readonly Dictionary<string, FontMetrics> Metrics = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string?> Paths = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, FontMetrics> MetricsByPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string Root, string Address), string?> PathsByAddress = new();
 
-    /// <summary>The metrics of the font at an address; approximate ones (logged once) if there is no such font.</summary>
-    public static FontMetrics MetricsOf(string? address)
+    /// <summary>The file of a text's font: its own, or the body font's; null if there is none.</summary>
+    public static string? FilePathOf(FontAsset? font) => font?.FilePath ?? PathOf(DefaultFont);
+
+    /// <summary>The file of the fallback font, or null.</summary>
+    public static string? FallbackFilePath => PathOf(FallbackFont);
+
+    /// <summary>The metrics of a text's font; approximate ones (with a warning, once) when the file cannot be read.</summary>
+    public static FontMetrics MetricsOf(FontAsset? font) => MetricsOfFile(FilePathOf(font));
+
+    public static FontMetrics FallbackMetrics => MetricsOfFile(FallbackFilePath);
+
+    /// <summary>Loads a font of the content by address through the host's catalog (null, with a warning, if there is no such font).</summary>
+    public static FontAsset? Load(string address)
     {
-        address = string.IsNullOrEmpty(address) ? DefaultFont : address;
-        if (Metrics.TryGetValue(address, out var m)) return m;
-        var path = PathOf(address);
-        m = (path != null ? FontMetrics.FromFile(path) : null) ?? FontMetrics.Approximate;
-        if (path == null && GameHost.TryCurrent != null) Log.Warning($"there is no font '{address}' in the content; text uses approximate widths");
-        Metrics[address] = m;
+        var catalog = GameHost.TryCurrent?.GetSystem<AssetCatalog>();
+        if (catalog == null || !catalog.Exists(address)) return null;
+        try
+        {
+            return catalog.Load<FontAsset>(address);
+        }
+        catch (ContentException ex)
+        {
+            Log.Warning($"font '{address}': {ex.Message}");
+            return null;
+        }
+    }
+
+    public static FontMetrics MetricsOfFile(string? path)
+    {
+        if (path == null) return FontMetrics.Approximate;
+        if (MetricsByPath.TryGetValue(path, out var m)) return m;
+        m = FontMetrics.FromFile(path) ?? FontMetrics.Approximate;
+        MetricsByPath[path] = m;
         return m;
     }
 
-    /// <summary>The font file for an address inside the content root, or null. An address is a key: anything that would leave the content folder is refused.</summary>
+    /// <summary>
+    /// The font file at an address of the running host's content, or null. An address is a key:
+    /// it is looked up in the catalog, or (without one) only ever resolved inside the content folder.
+    /// </summary>
     public static string? PathOf(string address)
     {
-        if (Paths.TryGetValue(address, out var cached)) return cached;
+        var host = GameHost.TryCurrent;
+        var root = host?.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        if (PathsByAddress.TryGetValue((root, address), out var cached)) return cached;
         string? found = null;
-        var root = GameHost.TryCurrent?.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        if (IsSafeAddress(address))
+        var catalog = host?.GetSystem<AssetCatalog>();
+        if (catalog != null && catalog.Exists(address))
+        {
+            found = Load(address)?.FilePath;
+        }
+        else if (IsSafeAddress(address) && Directory.Exists(root))
         {
             var fullRoot = Path.GetFullPath(root);
             foreach (var ext in Extensions)
@@ -49,18 +85,12 @@ public static class UiFonts
                 }
             }
         }
-        Paths[address] = found;
+        if (found == null && host != null) Log.Warning($"there is no font '{address}' in the content; text uses approximate widths");
+        PathsByAddress[(root, address)] = found;
         return found;
     }
 
-    /// <summary>Forgets cached lookups (a test that points the host at another content folder).</summary>
-    public static void ClearCache()
-    {
-        Metrics.Clear();
-        Paths.Clear();
-    }
-
-    private static readonly string[] Extensions = [".ttf", ".otf", ".TTF", ".OTF"];
+    private static readonly string[] Extensions = [".ttf", ".otf"];
 
     private static bool IsSafeAddress(string address) =>
         address.Length > 0 && !Path.IsPathRooted(address) && !address.Contains("..", StringComparison.Ordinal) && address.IndexOf('\\') < 0 && address.IndexOf(':') < 0;
