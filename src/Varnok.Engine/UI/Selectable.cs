@@ -33,6 +33,7 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
 
     private bool _hovered;
     private bool _pressed;
+    private SelectionState? _shownState;
     private Color _tint = Color.White;
     private Color _fadeFrom = Color.White;
     private Color _fadeTo = Color.White;
@@ -63,10 +64,14 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     public bool IsPressed => _pressed;
 
     public SelectionState State =>
-        !IsInteractable() ? SelectionState.Disabled
+        _shownState is { } shown ? shown
+        : !IsInteractable() ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
         : _hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
+
+    /// <summary>Shows the look of a state whatever the pointer does (previews of every state side by side); null returns to the live state.</summary>
+    public void ShowState(SelectionState? state) => _shownState = state;
 
     /// <summary>Interactable itself, active and enabled, and no canvas group above forbids it.</summary>
     public bool IsInteractable()

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Engine.UI;
+using EngineColor = Varnok.Engine.Color;
+using RayColor = Raylib_cs.Color;
+using Image = Varnok.Engine.UI.Image;
+
+namespace Varnok.Desktop.Ui;
+
+internal sealed unsafe partial class CanvasRenderer
+{
+    private const int RoundedSegments = 8;
+
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failedTextures = new(StringComparer.Ordinal);
+    private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private readonly Vector2[] _corners = new Vector2[4];
+
+    private void DrawImage(Image image, EngineColor color, in CanvasScaling scaling)
+    {
+        var rt = image.RectTransform;
+        var m = rt.LocalToCanvas;
+        var local = image.DrawRect();
+        if (local.IsEmpty) return;
+        var tint = ToRay(color);
+        Texture2D? texture = image.Sprite is { } sprite ? TextureOf(sprite) : null;
+        var aligned = rt.IsAxisAligned;
+
+        switch (image.FillMethod)
+        {
+            case ImageFillMethod.Horizontal or ImageFillMethod.Vertical:
+            {
+                var (rect, uv) = FillGeometry.Linear(local, image.FillMethod, image.FillOrigin, image.FillAmount);
+                if (rect.IsEmpty) return;
+                DrawRect(m, scaling, rect, uv, texture, tint, aligned, image.CornerRadius);
+                return;
+            }
+            case ImageFillMethod.Radial360:
+                DrawRadial(image, m, scaling, local, texture, tint);
+                return;
+            default:
+                DrawRect(m, scaling, local, new UiRect(0f, 0f, 1f, 1f), texture, tint, aligned, image.CornerRadius);
+                return;
+        }
+    }
+
+    private void DrawRect(in Matrix3x2 m, in CanvasScaling scaling, UiRect local, UiRect uv, Texture2D? texture, RayColor tint, bool aligned, float cornerRadius)
+    {
+        if (texture is { } tex)
+        {
+            // Texture v runs down the image; canvas uv runs up.
+            var src = new Rectangle(uv.X * tex.Width, (1f - uv.Y - uv.Height) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+            if (aligned)
+            {
+                Raylib.DrawTexturePro(tex, src, WindowRect(m, scaling, local), Vector2.Zero, 0f, tint);
+                return;
+            }
+            DrawQuad(m, scaling, local, uv, tex.Id, tint);
+            return;
+        }
+        if (aligned)
+        {
+            var r = WindowRect(m, scaling, local);
+            var radius = cornerRadius * scaling.Scale * MathF.Abs(m.M11);
+            var shorter = MathF.Min(r.Width, r.Height);
+            if (radius > 0.5f && shorter > 1f)
+            {
+                Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shorter), RoundedSegments, tint);
+                return;
+            }
+            Raylib.DrawRectangleRec(r, tint);
+            return;
+        }
+        DrawQuad(m, scaling, local, uv, _shapesTextureId, tint, solid: true);
+    }
+
+    /// <summary>A rotated or scaled element: two triangles through rlgl.</summary>
+    private void DrawQuad(in Matrix3x2 m, in CanvasScaling scaling, UiRect local, UiRect uv, uint textureId, RayColor tint, bool solid = false)
+    {
+        var c = _corners;
+        c[0] = ToWindow(m, scaling, new Vector2(local.XMin, local.YMin));
+        c[1] = ToWindow(m, scaling, new Vector2(local.XMin, local.YMax));
+        c[2] = ToWindow(m, scaling, new Vector2(local.XMax, local.YMax));
+        c[3] = ToWindow(m, scaling, new Vector2(local.XMax, local.YMin));
+        Span<Vector2> t = stackalloc Vector2[4];
+        if (solid)
+        {
+            var sr = Raylib.GetShapesTextureRectangle();
+            var st = Raylib.GetShapesTexture();
+            var centre = new Vector2((sr.X + sr.Width * 0.5f) / st.Width, (sr.Y + sr.Height * 0.5f) / st.Height);
+            t[0] = t[1] = t[2] = t[3] = centre;
+        }
+        else
+        {
+            t[0] = new Vector2(uv.XMin, 1f - uv.YMin);
+            t[1] = new Vector2(uv.XMin, 1f - uv.YMax);
+            t[2] = new Vector2(uv.XMax, 1f - uv.YMax);
+            t[3] = new Vector2(uv.XMax, 1f - uv.YMin);
+        }
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Triangle(c[0], c[1], c[2], t[0], t[1], t[2]);
+        Triangle(c[0], c[2], c[3], t[0], t[2], t[3]);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawRadial(Image image, in Matrix3x2 m, in CanvasScaling scaling, UiRect local, Texture2D? texture, RayColor tint)
+    {
+        var n = FillGeometry.Radial(local, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
+        if (n < 3) return;
+        Vector2 solidUv = default;
+        uint textureId;
+        if (texture is { } tex)
+        {
+            textureId = tex.Id;
+        }
+        else
+        {
+            var sr = Raylib.GetShapesTextureRectangle();
+            var st = Raylib.GetShapesTexture();
+            textureId = st.Id;
+            solidUv = new Vector2((sr.X + sr.Width * 0.5f) / st.Width, (sr.Y + sr.Height * 0.5f) / st.Height);
+        }
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var centre = ToWindow(m, scaling, _fan[0]);
+        var centreUv = texture != null ? FlipV(FillGeometry.UvOf(local, _fan[0])) : solidUv;
+        for (var i = 1; i + 1 < n; i++)
+        {
+            var a = ToWindow(m, scaling, _fan[i]);
+            var b = ToWindow(m, scaling, _fan[i + 1]);
+            var ua = texture != null ? FlipV(FillGeometry.UvOf(local, _fan[i])) : solidUv;
+            var ub = texture != null ? FlipV(FillGeometry.UvOf(local, _fan[i + 1])) : solidUv;
+            Triangle(centre, a, b, centreUv, ua, ub);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 FlipV(Vector2 uv) => new(uv.X, 1f - uv.Y);
+
+    /// <summary>One triangle, wound the way raylib's culling keeps in window space (y down).</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f)
+        {
+            (b, c) = (c, b);
+            (tb, tc) = (tc, tb);
+        }
+        Rlgl.TexCoord2f(ta.X, ta.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(tb.X, tb.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(tc.X, tc.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+    }
+
+    private Texture2D? TextureOf(Sprite sprite)
+    {
+        var path = sprite.FilePath;
+        if (path == null) return null;
+        if (_textures.TryGetValue(path, out var tex)) return tex;
+        if (_failedTextures.Contains(path)) return null;
+        tex = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(tex))
+        {
+            Log.Warning($"sprite '{sprite}' could not be loaded from '{path}'; drawn as a plain colour");
+            _failedTextures.Add(path);
+            return null;
+        }
+        Raylib.GenTextureMipmaps(&tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        _textures[path] = tex;
+        return tex;
+    }
+
+    private void UnloadTextures()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        _failedTextures.Clear();
+    }
+}

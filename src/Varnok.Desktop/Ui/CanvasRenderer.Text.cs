@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnok.Engine;
+using Varnok.Engine.UI;
+using EngineColor = Varnok.Engine.Color;
+
+namespace Varnok.Desktop.Ui;
+
+internal sealed partial class CanvasRenderer
+{
+    /// <summary>Sizes outside this range are drawn scaled from the nearest end of it.</summary>
+    private const int MinFontPixels = 8;
+
+    private const int MaxFontPixels = 256;
+
+    /// <summary>More rasterised fonts than this and the cache starts again (a window resized through many sizes).</summary>
+    private const int MaxCachedFonts = 48;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(string Path, int Pixels), Font> _fonts = new();
+    private readonly HashSet<string> _failedFonts = new(StringComparer.Ordinal);
+
+    private void DrawText(Text text, float groupAlpha, in CanvasScaling scaling)
+    {
+        var layout = text.GetLayout();
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0) return;
+        var rt = text.RectTransform;
+        var m = rt.LocalToCanvas;
+        var rect = rt.Rect;
+        var elementScale = new Vector2(m.M11, m.M12).Length();
+        var pixels = layout.FontSize * scaling.Scale * elementScale;
+        if (pixels < 1f) return;
+        var rasterSize = Math.Clamp((int)MathF.Round(pixels), MinFontPixels, MaxFontPixels);
+        var path = UiFonts.FilePathOf(text.Font);
+        var font = path != null ? FontAt(path, rasterSize) : null;
+        var fallbackPath = UiFonts.FallbackFilePath;
+        var tint = text.Tint;
+
+        // Glyph positions are in the rect's local space from its top-left corner, +y down.
+        var origin = ToWindow(m, scaling, new Vector2(rect.XMin, rect.YMax));
+        var axisX = ToWindow(m, scaling, new Vector2(rect.XMin + 1f, rect.YMax)) - origin;
+        var axisY = ToWindow(m, scaling, new Vector2(rect.XMin, rect.YMax - 1f)) - origin;
+        var rotated = MathF.Abs(axisX.Y) > 1e-4f;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            Rlgl.Rotatef(MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg, 0f, 0f, 1f);
+            Rlgl.Translatef(-origin.X, -origin.Y, 0f);
+            axisX = new Vector2(axisX.Length(), 0f);
+            axisY = new Vector2(0f, axisY.Length());
+        }
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Codepoint is ' ' or '\n') continue;
+            var f = g.Fallback && fallbackPath != null ? FontAt(fallbackPath, rasterSize) : font;
+            var c = g.Color * tint;
+            c = c.WithAlpha(c.A * groupAlpha);
+            if (c.A <= 0.002f) continue;
+            var p = origin + axisX * g.Position.X + axisY * g.Position.Y;
+            if (f is { } ff)
+            {
+                UseShapesTexture(ff.Texture, WhitePixel(ff.Texture));
+                Raylib.DrawTextCodepoint(ff, g.Codepoint, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), pixels, ToRay(c));
+            }
+            else
+            {
+                Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.Codepoint, p, pixels, ToRay(c));
+            }
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    /// <summary>raylib leaves a 3×3 white patch in the bottom-right corner of every font atlas it builds; its centre pixel serves shapes.</summary>
+    private static Rectangle WhitePixel(Texture2D atlas) => new(atlas.Width - 2, atlas.Height - 2, 1, 1);
+
+    private Font? FontAt(string path, int pixels)
+    {
+        if (_fonts.TryGetValue((path, pixels), out var font)) return font;
+        if (_failedFonts.Contains(path)) return null;
+        if (_fonts.Count >= MaxCachedFonts)
+        {
+            // Fonts in use this frame may already be queued in the batch: flush before unloading.
+            Rlgl.DrawRenderBatchActive();
+            UnloadFonts();
+        }
+        font = Raylib.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        {
+            Log.Warning($"font '{path}' could not be loaded; its text is drawn with the built-in font");
+            _failedFonts.Add(path);
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[(path, pixels)] = font;
+        return font;
+    }
+
+    private void UnloadFonts()
+    {
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
+        _shapesTextureId = _defaultShapes.Id;
+        Raylib.SetShapesTexture(_defaultShapes, _defaultShapesRect);
+    }
+
+    /// <summary>Printable ASCII, Latin-1, and the symbols the screens use (× • … ★ → and friends).</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange("×•…★☆→←↑↓–—‘’“”€°±✓✔✕✖♥♦♣♠▶◀▲▼●○■□".Select(static ch => (int)ch));
+        return [.. list.Distinct()];
+    }
+}
