@@ -15,7 +15,7 @@ internal sealed unsafe partial class CanvasRenderer
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedTextures = new(StringComparer.Ordinal);
-    private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private readonly Vector2[] _fan = new Vector2[Math.Max(FillGeometry.MaxRadialPoints, FillGeometry.MaxEllipsePoints)];
     private readonly Vector2[] _corners = new Vector2[4];
 
     private void DrawImage(Image image, EngineColor color, in CanvasScaling scaling)
@@ -99,18 +99,19 @@ internal sealed unsafe partial class CanvasRenderer
             t[2] = new Vector2(uv.XMax, 1f - uv.YMax);
             t[3] = new Vector2(uv.XMax, 1f - uv.YMin);
         }
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        BeginQuads(textureId, tint);
         Triangle(c[0], c[1], c[2], t[0], t[1], t[2]);
         Triangle(c[0], c[2], c[3], t[0], t[2], t[3]);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void DrawRadial(Image image, in Matrix3x2 m, in CanvasScaling scaling, UiRect local, Texture2D? texture, RayColor tint)
     {
-        var n = FillGeometry.Radial(local, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
+        // A plain-colour image rounded into a disc fills as a disc; otherwise the rect (a sprite gives the shape).
+        var round = texture == null && image.CornerRadius * 2f >= MathF.Min(local.Width, local.Height) - 0.5f;
+        var n = round
+            ? FillGeometry.RadialEllipse(local, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan)
+            : FillGeometry.Radial(local, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
         if (n < 3) return;
         Vector2 solidUv = default;
         uint textureId;
@@ -125,9 +126,7 @@ internal sealed unsafe partial class CanvasRenderer
             textureId = st.Id;
             solidUv = new Vector2((sr.X + sr.Width * 0.5f) / st.Width, (sr.Y + sr.Height * 0.5f) / st.Height);
         }
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        BeginQuads(textureId, tint);
         var centre = ToWindow(m, scaling, _fan[0]);
         var centreUv = texture != null ? FlipV(FillGeometry.UvOf(local, _fan[0])) : solidUv;
         for (var i = 1; i + 1 < n; i++)
@@ -139,12 +138,24 @@ internal sealed unsafe partial class CanvasRenderer
             Triangle(centre, a, b, centreUv, ua, ub);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static Vector2 FlipV(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
-    /// <summary>One triangle, wound the way raylib's culling keeps in window space (y down).</summary>
+    /// <summary>
+    /// Starts quads with a texture. Everything raylib draws in 2D is quads; staying in that mode
+    /// keeps one batch (a change of mode also resets the batch's texture to the default one, which
+    /// would draw the next glyph as a white box).
+    /// </summary>
+    private static void BeginQuads(uint textureId, RayColor tint)
+    {
+        Rlgl.CheckRenderBatchLimit(FillGeometry.MaxEllipsePoints * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+    }
+
+    /// <summary>One triangle as a quad whose last corner repeats, wound the way raylib's culling keeps in window space (y down).</summary>
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc)
     {
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -157,6 +168,8 @@ internal sealed unsafe partial class CanvasRenderer
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(tb.X, tb.Y);
         Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(tc.X, tc.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(tc.X, tc.Y);
         Rlgl.Vertex2f(c.X, c.Y);
     }

@@ -66,13 +66,7 @@ public static class FillGeometry
         var c = rect.Center;
         var hw = rect.Width * 0.5f;
         var hh = rect.Height * 0.5f;
-        var start = origin switch
-        {
-            FillOrigin.Right => 0f,
-            FillOrigin.Left => MathF.PI,
-            FillOrigin.Bottom => -MathF.PI / 2f,
-            _ => MathF.PI / 2f,
-        };
+        var start = StartAngle(origin);
         var dir = clockwise ? -1f : 1f;
         var sweep = a * MathF.Tau;
 
@@ -96,6 +90,44 @@ public static class FillGeometry
         points[count++] = c + Rim(start + dir * sweep, hw, hh);
         return count;
     }
+
+    /// <summary>Most points <see cref="RadialEllipse"/> writes.</summary>
+    public const int MaxEllipsePoints = 2 + EllipseSegments;
+
+    private const int EllipseSegments = 72;
+
+    /// <summary>
+    /// A radial fill of the ellipse inscribed in the rect (a plain-colour round image: a cooldown
+    /// or timer disc), as a triangle fan like <see cref="Radial"/>: the centre, then points along
+    /// the rim through the sweep. Returns the number of points written.
+    /// </summary>
+    public static int RadialEllipse(UiRect rect, float amount, FillOrigin origin, bool clockwise, Span<Vector2> points)
+    {
+        var a = Math.Clamp(amount, 0f, 1f);
+        if (a <= 0f || rect.IsEmpty) return 0;
+        var c = rect.Center;
+        var radii = rect.Size * 0.5f;
+        var start = StartAngle(origin);
+        var dir = clockwise ? -1f : 1f;
+        var sweep = a * MathF.Tau;
+        var segments = Math.Max(1, (int)MathF.Ceiling(EllipseSegments * a));
+        var count = 0;
+        points[count++] = c;
+        for (var i = 0; i <= segments; i++)
+        {
+            var angle = start + dir * sweep * i / segments;
+            points[count++] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radii;
+        }
+        return count;
+    }
+
+    private static float StartAngle(FillOrigin origin) => origin switch
+    {
+        FillOrigin.Right => 0f,
+        FillOrigin.Left => MathF.PI,
+        FillOrigin.Bottom => -MathF.PI / 2f,
+        _ => MathF.PI / 2f,
+    };
 
     /// <summary>Where a ray from the centre at <paramref name="angle"/> meets the rect's edge.</summary>
     private static Vector2 Rim(float angle, float hw, float hh)

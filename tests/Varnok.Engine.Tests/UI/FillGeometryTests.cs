@@ -36,6 +36,19 @@ public sealed class FillGeometryTests
         foreach (var p in pts[..n]) Assert.True(p.X is >= 0 and <= 100 && p.Y is >= 0 and <= 100, $"point {p} stays in the rect");
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_round_radial_fill_covers_its_share_of_the_disc(float amount)
+    {
+        Span<Vector2> pts = stackalloc Vector2[FillGeometry.MaxEllipsePoints];
+        var n = FillGeometry.RadialEllipse(Square, amount, FillOrigin.Top, clockwise: true, pts);
+        var disc = MathF.PI * 50f * 50f;
+        var area = FanArea(pts[..n]);
+        Assert.True(MathF.Abs(area - amount * disc) < disc * 0.01f, $"fill {amount}: area {area}, expected about {amount * disc}");
+    }
+
     [Fact]
     public void A_radial_fill_starts_at_its_origin_and_sweeps_the_chosen_way()
     {
