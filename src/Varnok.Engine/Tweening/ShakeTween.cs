@@ -39,7 +39,9 @@ public sealed class ShakeTween : Tween
         var random = GameHost.Current.Random;
         var n = Math.Max(2, (int)MathF.Round(_vibrato * (float)DurationSeconds));
         _points = new Vector3[n];
-        var dir = RandomDirection(random);
+        // Swings stay off the axes the strength leaves out, so a shake along y alone swings its full height.
+        var mask = new Vector3(_strength.X != 0f ? 1f : 0f, _strength.Y != 0f ? 1f : 0f, _strength.Z != 0f ? 1f : 0f);
+        var dir = Masked(RandomDirection(random), mask);
         for (var i = 0; i < n - 1; i++)
         {
             if (i > 0)
@@ -48,7 +50,7 @@ public sealed class ShakeTween : Tween
                 var axis = Vector3.Cross(dir, RandomDirection(random));
                 axis = axis.LengthSquared() < 1e-8f ? Perpendicular(dir) : Vector3.Normalize(axis);
                 var angle = (180f + random.Range(-_randomness, _randomness)) * MathUtil.Deg2Rad;
-                dir = Vector3.Normalize(Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(axis, angle)));
+                dir = Masked(Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(axis, angle)), mask, -dir);
             }
             var fade = _fadeOut ? 1f - (float)i / (n - 1) : 1f;
             _points[i] = dir * _strength * fade;
@@ -75,6 +77,15 @@ public sealed class ShakeTween : Tween
         var b = _points[k];
         var s = 0.5f - 0.5f * MathF.Cos(MathF.PI * u);
         return a + (b - a) * s;
+    }
+
+    private static Vector3 Masked(Vector3 v, Vector3 mask, Vector3 fallback = default)
+    {
+        var m = v * mask;
+        if (m.LengthSquared() > 1e-8f) return Vector3.Normalize(m);
+        var f = fallback * mask;
+        if (f.LengthSquared() > 1e-8f) return Vector3.Normalize(f);
+        return mask.LengthSquared() > 0f ? Vector3.Normalize(mask) : Vector3.UnitX;
     }
 
     private static Vector3 RandomDirection(SeededRandom random)
