@@ -200,10 +200,15 @@ public abstract partial class Tween
     /// <summary>Kills this tween or, inside it, the tweens bound to <paramref name="target"/>; returns how many.</summary>
     internal virtual int KillByTarget(object target, bool complete)
     {
-        if (_ended || !ReferenceEquals(_target, target)) return 0;
+        if (_ended || !IsBoundTo(target)) return 0;
         Kill(complete);
         return 1;
     }
+
+    /// <summary>Bound to <paramref name="target"/> itself or, when it is an object, to one of its components.</summary>
+    private protected bool IsBoundTo(object target) =>
+        ReferenceEquals(_target, target)
+        || target is GameObject go && _targetComponent is { IsAttached: true } c && ReferenceEquals(c.GameObject, go);
 
     /// <summary>One frame of a tween of its own (not inside a sequence).</summary>
     internal void Step(double dt)

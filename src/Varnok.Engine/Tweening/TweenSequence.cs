@@ -163,7 +163,7 @@ public sealed class TweenSequence : Tween
     internal override int KillByTarget(object target, bool complete)
     {
         if (!IsActive) return 0;
-        if (ReferenceEquals(Target, target))
+        if (IsBoundTo(target))
         {
             Kill(complete);
             return 1;

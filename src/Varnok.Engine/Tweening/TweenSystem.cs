@@ -38,7 +38,10 @@ public sealed class TweenSystem : EngineSystem
         tween.InSystem = true;
     }
 
-    /// <summary>Kills every tween bound to <paramref name="target"/>, also inside sequences; returns how many.</summary>
+    /// <summary>
+    /// Kills every tween bound to <paramref name="target"/>, also inside sequences; for a
+    /// <see cref="GameObject"/>, also those bound to its components (its transform). Returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);

@@ -241,19 +241,22 @@ public sealed class TweenBehaviourTests : TweenHostFixture
     }
 
     [Fact]
-    public void Killing_by_target_stops_that_targets_tweens_only()
+    public void Killing_by_object_stops_the_tweens_of_it_and_its_transform_only()
     {
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
         a.TweenPosition(Vector3.One, 1f);
         a.TweenScale(2f, 1f);
         b.TweenPosition(Vector3.One, 1f);
+        var seq = Tween.Sequence().Append(Tween.To(() => 0f, _ => { }, 1f, 1f).SetTarget(a.GameObject)).Append(b.TweenScale(3f, 0.1f));
         Host.Advance(0.1f);
-        Assert.Equal(2, Tweens.Kill(a));
+        Assert.Equal(3, Tweens.Kill(a.GameObject));
+        Assert.True(seq.IsActive, "a sequence lives on when only a child of it is bound to the target");
         var frozen = a.Position;
         Host.Advance(1f);
         Assert.Equal(frozen, a.Position);
         Assert.Equal(Vector3.One, b.Position);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
