@@ -131,6 +131,12 @@ public abstract partial class Tween
     public void Complete()
     {
         if (_ended) return;
+        if (_completed)
+        {
+            // Already at its end (this may be a callback of that very completion): only the ending is left.
+            if (Parent == null) End();
+            return;
+        }
         if (!TargetAlive())
         {
             End();
@@ -213,13 +219,15 @@ public abstract partial class Tween
     /// <summary>One frame of a tween of its own (not inside a sequence).</summary>
     internal void Step(double dt)
     {
-        if (_ended || _paused) return;
-        _stepped = true;
+        if (_ended) return;
+        // Checked before the pause, so a held tween whose target died still ends and frees its awaiters.
         if (!TargetAlive())
         {
             End();
             return;
         }
+        if (_paused) return;
+        _stepped = true;
         try
         {
             GoForward(_time + dt);
@@ -355,6 +363,7 @@ public abstract partial class Tween
 
     private void End()
     {
+        if (_ended) return;
         _ended = true;
         OnEnded();
         Invoke(_onKill, "OnKill");

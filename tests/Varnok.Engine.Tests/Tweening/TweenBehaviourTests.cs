@@ -277,6 +277,31 @@ public sealed class TweenBehaviourTests : TweenHostFixture
     }
 
     [Fact]
+    public void A_tween_killed_from_its_own_callbacks_ends_once()
+    {
+        var killed = 0;
+        Tween? self = null;
+        self = Tween.To(() => _x, v => _x = v, 1f, 0.1f).OnComplete(() => self!.Kill()).OnKill(() => killed++);
+        var other = Tween.To(() => _x, v => _x = v, 1f, 1f).OnKill(() => killed++);
+        other.OnUpdate(() => other.Kill(complete: true));
+        Host.Advance(0.5f);
+        Assert.Equal(2, killed);
+    }
+
+    [Fact]
+    public void A_paused_tween_whose_target_dies_still_ends()
+    {
+        var go = new GameObject("held");
+        var tween = go.Transform.TweenScale(2f, 1f);
+        var task = tween.AwaitCompletion();
+        Host.Tick(Frame);
+        tween.Pause();
+        GameObject.Destroy(go);
+        Host.AdvanceFrames(2);
+        Assert.True(task.IsCompleted, "the await resumes although the tween was paused");
+    }
+
+    [Fact]
     public void Complete_jumps_to_the_end_and_a_forever_loop_stops_at_the_end_of_its_pass()
     {
         _x = 0f;
