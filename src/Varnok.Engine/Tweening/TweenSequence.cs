@@ -32,7 +32,7 @@ public sealed class TweenSequence : Tween
     /// <summary>Number of child tweens and callbacks.</summary>
     public int Count => _count;
 
-    /// <summary>Places <paramref name="tween"/> at the current end of the sequence.</summary>
+    /// <summary>Places <paramref name="tween"/> at the current end of the sequence (fill a nested sequence before adding it, so what follows goes after it).</summary>
     public TweenSequence Append(Tween tween)
     {
         var at = DurationSeconds;
@@ -128,8 +128,20 @@ public sealed class TweenSequence : Tween
         if (!float.IsFinite(seconds) || seconds < 0f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "an interval is a time ≥ 0 s");
     }
 
-    private protected override void Begin()
+    private protected override void Begin() => Remeasure();
+
+    /// <summary>
+    /// Brings the length up to date with nested sequences that were filled after being added (their
+    /// places stay where they were put; only the end can move out).
+    /// </summary>
+    private void Remeasure()
     {
+        for (var i = 0; i < _count; i++)
+        {
+            var child = _items[i].Tween;
+            if (child is TweenSequence nested && !nested.HasStarted) nested.Remeasure();
+            DurationSeconds = Math.Max(DurationSeconds, _items[i].At + child.TotalDuration);
+        }
     }
 
     private protected override void Render(double loopTime, bool mirrored, bool travelBackward)

@@ -47,6 +47,55 @@ public sealed class TweenSequenceTests : TweenHostFixture
         Assert.False(seq.IsActive);
     }
 
+    /// <summary>A layout that uses every placement: appends on one value, a join, an insert, a nested sequence, child delay and loops.</summary>
+    private static TweenSequence Layout(float[] v, int loops, LoopMode mode)
+    {
+        Tween<float> To(int i, float end, float duration, Ease ease = Ease.InOutQuad) =>
+            Tween.To(() => v[i], x => v[i] = x, end, duration).SetEase(ease);
+
+        var inner = Tween.Sequence()
+            .Append(To(3, 2f, 0.25f))
+            .Append(To(3, -1f, 0.35f, Ease.OutBack))
+            .SetLoops(2, LoopMode.Yoyo);
+        return Tween.Sequence()
+            .Append(To(0, 1f, 0.5f))
+            .Join(To(1, 4f, 0.3f, Ease.OutBounce).SetLoops(2, LoopMode.Yoyo))
+            .Insert(0.2f, To(2, 1f, 0.5f, Ease.Linear).SetDelay(0.1f))
+            .Append(To(0, 3f, 0.3f))
+            .Append(inner)
+            .AppendInterval(0.15f)
+            .SetLoops(loops, mode)
+            .SetUnscaled();
+    }
+
+    [Theory]
+    [InlineData(1, LoopMode.Restart)]
+    [InlineData(3, LoopMode.Restart)]
+    [InlineData(2, LoopMode.Yoyo)]
+    [InlineData(3, LoopMode.Yoyo)]
+    public void Coarse_and_fine_steps_show_the_same_values_at_the_same_times(int loops, LoopMode mode)
+    {
+        var fine = new float[4];
+        var coarse = new float[4];
+        var fineSeq = Layout(fine, loops, mode);
+        var coarseSeq = Layout(coarse, loops, mode);
+        var total = fineSeq.Duration * loops;
+        for (var t = 0f; t < total + 0.9f; t += 0.45f)
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                fineSeq.Step(0.05);
+            }
+            coarseSeq.Step(0.45);
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.True(MathF.Abs(fine[i] - coarse[i]) < 1e-3f, $"value {i} at {t + 0.45f:0.00} s: fine {fine[i]}, coarse {coarse[i]}");
+            }
+        }
+        Assert.False(coarseSeq.IsActive);
+        Assert.False(fineSeq.IsActive);
+    }
+
     [Fact]
     public void One_step_over_the_whole_sequence_leaves_every_child_at_its_end()
     {
