@@ -99,4 +99,21 @@ public sealed class CameraRigTests : TweenHostFixture
         Host.Advance(0.5f);
         Assert.Equal(stay, rig.Transform.Position);
     }
+
+    [Fact]
+    public void Following_allocates_nothing_per_frame()
+    {
+        var racer = new GameObject("racer").Transform;
+        var rig = Rig(racer, racer, new Vector3(0.5f, 0.2f, 0.5f));
+        rig.lookAtDamping = 0.3f;
+        Host.AdvanceFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            racer.Position += Vector3.UnitZ;
+            rig.OnLateUpdate();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"200 rig updates allocated {allocated} bytes");
+    }
 }

@@ -126,4 +126,19 @@ public sealed class SplinePathTests : TweenHostFixture
         Assert.Equal(1, reached);
         Assert.True(follower.Transform.Position.Z > 14f, $"carried on straight past the end (z = {follower.Transform.Position.Z})");
     }
+
+    [Fact]
+    public void Following_a_path_allocates_nothing_per_frame()
+    {
+        var path = Path(Vector3.Zero, new(3, 0, 5), new(0, 2, 10), new(4, 0, 15));
+        path.closed = true;
+        var follower = new GameObject("car").AddComponent<SplineFollower>();
+        follower.loop = true;
+        follower.SetPath(path);
+        Host.AdvanceFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) follower.OnUpdate();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"200 follower steps allocated {allocated} bytes");
+    }
 }
