@@ -171,7 +171,9 @@ public abstract partial class Tween
 
     /// <summary>
     /// Completes when the tween completes or ends any other way (killed, target destroyed, host
-    /// disposed), so an awaiter never hangs. Continuations resume on the main thread.
+    /// disposed), so an awaiter never hangs. The task is done at once; an awaiting method resumes on
+    /// the main thread, in the update phase of the next frame (a tween inside a sequence counts as
+    /// done the first time it reaches its end).
     /// </summary>
     public Task AwaitCompletion()
     {
