@@ -10,6 +10,7 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run(args);
+            case "ui": return UiBench.Run(args);
             default:
                 Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine");
                 return 2;

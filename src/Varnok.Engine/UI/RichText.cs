@@ -92,29 +92,52 @@ public static class RichText
     private static bool TryHex(ReadOnlySpan<char> value, out Color color)
     {
         color = default;
-        if (value.Length is not (4 or 7 or 9)) return false;
-        for (var i = 1; i < value.Length; i++)
+        var digits = value[1..];
+        if (digits.Length is not (3 or 6 or 8)) return false;
+        Span<byte> b = stackalloc byte[4];
+        b[3] = 255;
+        for (var i = 0; i < digits.Length; i++)
         {
-            if (!char.IsAsciiHexDigit(value[i])) return false;
+            if (!char.IsAsciiHexDigit(digits[i])) return false;
         }
-        if (!Color.TryParseHex(value.ToString(), out color)) return false;
+        if (digits.Length == 3)
+        {
+            for (var i = 0; i < 3; i++) b[i] = (byte)(Nibble(digits[i]) * 17);
+        }
+        else
+        {
+            for (var i = 0; i < digits.Length / 2; i++) b[i] = (byte)(Nibble(digits[2 * i]) * 16 + Nibble(digits[2 * i + 1]));
+        }
+        color = Color.FromBytes(b[0], b[1], b[2], b[3]);
         return true;
     }
 
+    private static int Nibble(char c) => c <= '9' ? c - '0' : (c | 0x20) - 'a' + 10;
+
+    private static readonly (string Name, Color Color)[] Named =
+    [
+        ("white", Color.White),
+        ("black", Color.Black),
+        ("red", Color.FromBytes(0xE5, 0x39, 0x35)),
+        ("green", Color.FromBytes(0x43, 0xA0, 0x47)),
+        ("blue", Color.FromBytes(0x1E, 0x88, 0xE5)),
+        ("yellow", Color.FromBytes(0xFD, 0xD8, 0x35)),
+        ("orange", Color.FromBytes(0xFB, 0x8C, 0x00)),
+        ("grey", Color.Gray),
+        ("gray", Color.Gray),
+    ];
+
     private static bool TryNamed(ReadOnlySpan<char> name, out Color color)
     {
-        color = name.ToString().ToLowerInvariant() switch
+        foreach (var (n, c) in Named)
         {
-            "white" => Color.White,
-            "black" => Color.Black,
-            "red" => Color.FromBytes(0xE5, 0x39, 0x35),
-            "green" => Color.FromBytes(0x43, 0xA0, 0x47),
-            "blue" => Color.FromBytes(0x1E, 0x88, 0xE5),
-            "yellow" => Color.FromBytes(0xFD, 0xD8, 0x35),
-            "orange" => Color.FromBytes(0xFB, 0x8C, 0x00),
-            "grey" or "gray" => Color.Gray,
-            _ => Color.Clear,
-        };
-        return color != Color.Clear;
+            if (name.Equals(n, StringComparison.OrdinalIgnoreCase))
+            {
+                color = c;
+                return true;
+            }
+        }
+        color = default;
+        return false;
     }
 }

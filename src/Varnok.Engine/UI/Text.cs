@@ -136,9 +136,19 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The size the text wants: unwrapped width, and height at <paramref name="wrapWidth"/> (infinite: no wrapping).</summary>
-    public Vector2 PreferredSize(float wrapWidth = float.PositiveInfinity) =>
-        TextLayout.Measure(_text, _richText, UiFonts.MetricsOf(_font), UiFonts.FallbackMetrics, _fontSize, _lineSpacing,
-            _wrap ? wrapWidth : float.PositiveInfinity, Scratch);
+    public Vector2 PreferredSize(float wrapWidth = float.PositiveInfinity)
+    {
+        var width = _wrap ? wrapWidth : float.PositiveInfinity;
+        // Layout asks twice per pass (unwrapped, then wrapped at the laid-out width): keep one answer of each.
+        ref var slot = ref float.IsPositiveInfinity(width) ? ref _measuredFree : ref _measuredWrapped;
+        if (slot.Version == _version && slot.Width.Equals(width)) return slot.Size;
+        var size = TextLayout.Measure(_text, _richText, UiFonts.MetricsOf(_font), UiFonts.FallbackMetrics, _fontSize, _lineSpacing, width, Scratch);
+        slot = (_version, width, size);
+        return size;
+    }
+
+    private (int Version, float Width, Vector2 Size) _measuredFree = (-1, 0f, default);
+    private (int Version, float Width, Vector2 Size) _measuredWrapped = (-1, 0f, default);
 
     private static readonly TextLayout Scratch = new();
 
