@@ -32,7 +32,7 @@ internal sealed partial class CanvasRenderer
         var elementScale = new Vector2(m.M11, m.M12).Length();
         var pixels = layout.FontSize * scaling.Scale * elementScale;
         if (pixels < 1f) return;
-        var rasterSize = Math.Clamp((int)MathF.Round(pixels), MinFontPixels, MaxFontPixels);
+        var rasterSize = RasterSize(pixels, _drawingWorldCanvas);
         var path = UiFonts.FilePathOf(text.Font);
         var font = path != null ? FontAt(path, rasterSize) : null;
         var fallbackPath = UiFonts.FallbackFilePath;
@@ -74,6 +74,20 @@ internal sealed partial class CanvasRenderer
         if (rotated) Rlgl.PopMatrix();
     }
 
+    /// <summary>
+    /// The size a font is rasterised at for text drawn <paramref name="pixels"/> tall: the exact
+    /// pixel size on screen-space canvases (crisp at every window size); on world-space canvases,
+    /// whose size changes every frame with distance, the nearest of a few steps a tenth apart, so
+    /// a moving label does not load a font per frame.
+    /// </summary>
+    private static int RasterSize(float pixels, bool world)
+    {
+        var size = Math.Clamp((int)MathF.Round(pixels), MinFontPixels, MaxFontPixels);
+        if (!world || size <= 12) return size;
+        var step = MathF.Round(MathF.Log(size) / MathF.Log(1.1f));
+        return Math.Clamp((int)MathF.Round(MathF.Pow(1.1f, step)), MinFontPixels, MaxFontPixels);
+    }
+
     /// <summary>raylib leaves a 3×3 white patch in the bottom-right corner of every font atlas it builds; its centre pixel serves shapes.</summary>
     private static Rectangle WhitePixel(Texture2D atlas) => new(atlas.Width - 2, atlas.Height - 2, 1, 1);
 
@@ -87,7 +101,10 @@ internal sealed partial class CanvasRenderer
             Rlgl.DrawRenderBatchActive();
             UnloadFonts();
         }
+        // raylib warns about every accented capital taller than the size; that is expected, not news.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             Log.Warning($"font '{path}' could not be loaded; its text is drawn with the built-in font");

@@ -25,6 +25,7 @@ internal sealed partial class CanvasRenderer
     private Rectangle _defaultShapesRect;
     private uint _shapesTextureId;
     private bool _scissorOn;
+    private bool _drawingWorldCanvas;
     private UiRect _scissor;
 
     /// <summary>
@@ -84,7 +85,15 @@ internal sealed partial class CanvasRenderer
         }
         // Far labels first, so near ones cover them.
         _worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (canvas, _, scaling) in _worldCanvases) DrawCanvas(canvas, scaling, w, h);
+        _drawingWorldCanvas = true;
+        try
+        {
+            foreach (var (canvas, _, scaling) in _worldCanvases) DrawCanvas(canvas, scaling, w, h);
+        }
+        finally
+        {
+            _drawingWorldCanvas = false;
+        }
     }
 
     private void DrawCanvas(Canvas canvas, CanvasScaling scaling, int w, int h)
