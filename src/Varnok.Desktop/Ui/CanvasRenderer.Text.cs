@@ -35,7 +35,8 @@ internal sealed partial class CanvasRenderer
         var rasterSize = RasterSize(pixels, _drawingWorldCanvas);
         var path = UiFonts.FilePathOf(text.Font);
         var font = path != null ? FontAt(path, rasterSize) : null;
-        var fallbackPath = UiFonts.FallbackFilePath;
+        Font? fallback = null;
+        var fallbackLooked = false;
         var tint = text.Tint;
 
         // Glyph positions are in the rect's local space from its top-left corner, +y down.
@@ -56,7 +57,17 @@ internal sealed partial class CanvasRenderer
         {
             var g = glyphs[i];
             if (g.Codepoint is ' ' or '\n') continue;
-            var f = g.Fallback && fallbackPath != null ? FontAt(fallbackPath, rasterSize) : font;
+            var f = font;
+            if (g.Fallback)
+            {
+                if (!fallbackLooked)
+                {
+                    fallbackLooked = true;
+                    var fallbackPath = UiFonts.FallbackFilePath;
+                    fallback = fallbackPath != null ? FontAt(fallbackPath, rasterSize) : null;
+                }
+                f = fallback ?? font;
+            }
             var c = g.Color * tint;
             c = c.WithAlpha(c.A * groupAlpha);
             if (c.A <= 0.002f) continue;

@@ -21,11 +21,37 @@ public static class UiFonts
     private static readonly Dictionary<string, FontMetrics> MetricsByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string Root, string Address), string?> PathsByAddress = new();
 
+    // The body and fallback files of the running host, asked for by every text every frame.
+    private static GameHost? _pathsHost;
+    private static string? _defaultPath;
+    private static string? _fallbackPath;
+
     /// <summary>The file of a text's font: its own, or the body font's; null if there is none.</summary>
-    public static string? FilePathOf(FontAsset? font) => font?.FilePath ?? PathOf(DefaultFont);
+    public static string? FilePathOf(FontAsset? font)
+    {
+        if (font?.FilePath is { } own) return own;
+        RefreshHostPaths();
+        return _defaultPath;
+    }
 
     /// <summary>The file of the fallback font, or null.</summary>
-    public static string? FallbackFilePath => PathOf(FallbackFont);
+    public static string? FallbackFilePath
+    {
+        get
+        {
+            RefreshHostPaths();
+            return _fallbackPath;
+        }
+    }
+
+    private static void RefreshHostPaths()
+    {
+        var host = GameHost.TryCurrent;
+        if (host != null && ReferenceEquals(host, _pathsHost)) return;
+        _defaultPath = PathOf(DefaultFont);
+        _fallbackPath = PathOf(FallbackFont);
+        _pathsHost = host;
+    }
 
     /// <summary>The metrics of a text's font; approximate ones (with a warning, once) when the file cannot be read.</summary>
     public static FontMetrics MetricsOf(FontAsset? font) => MetricsOfFile(FilePathOf(font));

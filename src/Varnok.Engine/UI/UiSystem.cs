@@ -40,6 +40,15 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The selectable that Enter and Space act on: the last one pressed, or set by code.</summary>
     public Selectable? Focused { get; private set; }
 
+    /// <summary>
+    /// The raycast target under the pointer at the start of this frame, or null: game input that
+    /// reads taps on the world checks it so a tap on a button does not also steer.
+    /// </summary>
+    public Graphic? PointerOverGraphic { get; private set; }
+
+    /// <summary>True when the pointer is over a raycast target of a canvas this frame.</summary>
+    public bool IsPointerOverUi => PointerOverGraphic != null;
+
     /// <summary>The root canvases being drawn, in ascending sort order (back to front).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -191,6 +200,7 @@ public sealed class UiSystem : EngineSystem
         var window = input.PointerPosition;
         var over = Raycast(window, out var hit, out var canvas, out var canvasPoint);
         var hitObject = over ? hit.Graphic.GameObject : null;
+        PointerOverGraphic = over ? hit.Graphic : null;
         var eventCanvas = canvas ?? _pressCanvas ?? FirstScreenCanvas();
         var scaling = eventCanvas?.ScalingFor(Host.ScreenWidth, Host.ScreenHeight);
         if (!over && scaling is { } s) canvasPoint = s.WindowToCanvas(window);
