@@ -40,6 +40,19 @@ public sealed class RectLayoutTests : UiFixture
     }
 
     [Fact]
+    public void A_canvas_added_to_a_plain_object_gets_a_rect_transform_that_spans_the_canvas()
+    {
+        var go = new GameObject("Plain");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(go.Transform, false);
+        var canvas = go.AddComponent<Canvas>();
+        var rt = Assert.IsType<RectTransform>(go.Transform);
+        Assert.Same(rt, child.Transform.Parent);
+        Near(new UiRect(0, 0, 1080, 1920), rt.CanvasRect, "the root spans the 9:16 canvas");
+        Assert.Same(canvas, rt.RootCanvas);
+    }
+
+    [Fact]
     public void Offsets_set_the_edges_from_the_anchors_and_moving_the_parent_moves_the_children()
     {
         var parent = Element("parent", Canvas.Transform, new Vector2(400, 400), anchor: Vector2.Zero);
