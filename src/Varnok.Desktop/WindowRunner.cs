@@ -40,6 +40,9 @@ internal static class WindowRunner
 
         var overlays = DesktopOverlays.Create(host);
         var renderer = new SceneRenderer(host, overlays);
+        // Set-up problems (a shader that does not compile) have been reported by now. From here on
+        // raylib's warnings are only its own F12 save failing on purpose: keep those quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var frameLimit = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : null);
         var exitCode = 0;
         var frames = 0;
@@ -70,7 +73,8 @@ internal static class WindowRunner
                 Raylib.BeginDrawing();
                 renderer.Render(width, height);
                 frames++;
-                if (host.Input.GetKeyDown(Key.F12)) SaveScreenshot(data, width, height);
+                var f12 = host.Input.GetKeyDown(Key.F12);
+                if (f12) SaveScreenshot(data, width, height);
                 var last = frameLimit != null && frames >= frameLimit;
                 if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -137,9 +141,9 @@ internal static class WindowRunner
     }
 
     /// <summary>
-    /// raylib saves its own F12 screenshot into the folder that was the working directory when it
-    /// last looked (it keeps the buffer of its GetWorkingDirectory). Pointing that at a folder that
-    /// no longer exists makes its save fail quietly, leaving ours the only screenshot.
+    /// raylib has an F12 screenshot compiled in that writes into the folder that was the working
+    /// directory when it last looked (its base path shares GetWorkingDirectory's buffer). Pointing
+    /// that at a folder that no longer exists makes its save fail, leaving ours the only screenshot.
     /// </summary>
     private static void RedirectBuiltInScreenshots()
     {
