@@ -16,10 +16,11 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>How far below an object the ground is looked for (world units); higher up the blob has faded out.</summary>
     private const float ShadowReach = 8f;
 
-    private const float ShadowAlpha = 0.5f;
+    private const float ShadowAlpha = 0.38f;
     private const int ShadowSegments = 18;
 
     private readonly Dictionary<Transform, Bounds> _shadowGroups = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Bounds> _shadowSubgroups = new(ReferenceEqualityComparer.Instance);
     private ShadowCaster[] _casters = new ShadowCaster[64];
     private int _casterCount;
 
@@ -27,26 +28,34 @@ internal sealed unsafe partial class SceneRenderer
     {
         public Transform Transform;
         public Transform Root;
+
+        /// <summary>The ancestor right under the root (a prop in a scenery root), or the root itself.</summary>
+        public Transform Group;
         public Bounds Bounds;
     }
 
     /// <summary>
     /// A soft dark disc on the ground under every shadow caster. Casters under one small root share
-    /// one blob (a truck's body and wheels), so overlapping discs do not darken each other.
+    /// one blob (a truck's body and wheels), so overlapping discs do not darken each other; under a
+    /// large root (a level) each object right under it shares one (a cactus and its arms).
     /// </summary>
     private void DrawBlobShadows()
     {
         _casterCount = 0;
         _shadowGroups.Clear();
+        _shadowSubgroups.Clear();
         foreach (var r in _registry.Renderers.Items)
         {
             if (!r.castShadows || r.mesh == null) continue;
             var bounds = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
             if (!InView(bounds.Center, bounds.Radius + ShadowReach)) continue;
-            var root = r.Transform.Root;
+            var group = r.Transform;
+            while (group.Parent is { Parent: not null } up) group = up;
+            var root = group.Parent ?? group;
             if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
-            _casters[_casterCount++] = new ShadowCaster { Transform = r.Transform, Root = root, Bounds = bounds };
+            _casters[_casterCount++] = new ShadowCaster { Transform = r.Transform, Root = root, Group = group, Bounds = bounds };
             _shadowGroups[root] = _shadowGroups.TryGetValue(root, out var g) ? g.Encapsulate(bounds) : bounds;
+            _shadowSubgroups[group] = _shadowSubgroups.TryGetValue(group, out var sg) ? sg.Encapsulate(bounds) : bounds;
         }
         if (_casterCount == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -60,10 +69,19 @@ internal sealed unsafe partial class SceneRenderer
                 Blob(bounds, root);
                 continue;
             }
-            for (var i = 0; i < _casterCount; i++)
+            foreach (var (group, groupBounds) in _shadowSubgroups)
             {
-                ref var c = ref _casters[i];
-                if (c.Root == root && Footprint(c.Bounds) <= MaxShadowFootprint) Blob(c.Bounds, c.Transform);
+                if ((group.Parent ?? group) != root) continue;
+                if (Footprint(groupBounds) <= MaxShadowFootprint)
+                {
+                    Blob(groupBounds, group);
+                    continue;
+                }
+                for (var i = 0; i < _casterCount; i++)
+                {
+                    ref var c = ref _casters[i];
+                    if (c.Group == group && Footprint(c.Bounds) <= MaxShadowFootprint) Blob(c.Bounds, c.Transform);
+                }
             }
         }
         Rlgl.SetTexture(0);
@@ -78,7 +96,8 @@ internal sealed unsafe partial class SceneRenderer
     {
         var c = bounds.Center;
         var bottom = bounds.Min.Y;
-        var ground = _registry.FindGround(new Vector3(c.X, bottom + 0.1f, c.Z), ShadowReach, ignore);
+        // Looked for from the middle, not the bottom: props are often sunk a little into the ground.
+        var ground = _registry.FindGround(new Vector3(c.X, MathF.Min(c.Y, bottom + 0.5f), c.Z), ShadowReach, ignore);
         if (ground is not { } y) return;
         var fade = 1f - Math.Clamp((bottom - y) / ShadowReach, 0f, 1f);
         var centre = new Vector3(c.X, y + 0.03f, c.Z);
@@ -88,19 +107,32 @@ internal sealed unsafe partial class SceneRenderer
         var rz = bounds.Extents.Z * 1.15f;
         var a = (byte)(alpha * 255f);
         var pc = ToRaylib(centre);
+        // A solid core out to 55 % of the radius, then a soft edge fading to nothing.
+        const float core = 0.55f;
         for (var i = 0; i < ShadowSegments; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(9);
             var (s0, c0) = MathF.SinCos(i * MathF.Tau / ShadowSegments);
             var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / ShadowSegments);
-            var p0 = ToRaylib(centre + new Vector3(c0 * rx, 0f, s0 * rz));
-            var p1 = ToRaylib(centre + new Vector3(c1 * rx, 0f, s1 * rz));
+            var o0 = ToRaylib(centre + new Vector3(c0 * rx, 0f, s0 * rz));
+            var o1 = ToRaylib(centre + new Vector3(c1 * rx, 0f, s1 * rz));
+            var i0 = ToRaylib(centre + new Vector3(c0 * rx * core, 0f, s0 * rz * core));
+            var i1 = ToRaylib(centre + new Vector3(c1 * rx * core, 0f, s1 * rz * core));
             Rlgl.Begin((int)DrawMode.Triangles);
             Rlgl.Color4ub(0, 0, 0, a);
             Rlgl.Vertex3f(pc.X, pc.Y, pc.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
             Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+            Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Color4ub(0, 0, 0, a);
+            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+            Rlgl.Color4ub(0, 0, 0, a);
+            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
             Rlgl.End();
         }
     }
