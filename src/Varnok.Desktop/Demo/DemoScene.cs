@@ -52,8 +52,8 @@ public static class DemoScene
         camera.fieldOfView = 55f;
         camera.farClip = 300f;
 
-        BuildTrack();
-        BuildScenery();
+        StaticBatching.Combine(BuildTrack());
+        StaticBatching.Combine(BuildScenery());
         BuildTruck(new Vector3(0f, 0f, 3.5f));
     }
 
@@ -71,7 +71,7 @@ public static class DemoScene
         return go;
     }
 
-    private static void BuildTrack()
+    private static Transform BuildTrack()
     {
         var track = new GameObject("Track").Transform;
         Part("Ground", PrimitiveMesh.Box, Sand, new Vector3(0f, -0.35f, 80f), new Vector3(400f, 0.4f, 400f), track);
@@ -92,9 +92,10 @@ public static class DemoScene
             var band = Part($"Ramp band {i}", PrimitiveMesh.Box, RampWhite, new Vector3(0f, y, z), new Vector3(1.001f, 0.02f, 0.14f), ramp);
             band.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(1.2f, 5f));
         }
+        return track;
     }
 
-    private static void BuildScenery()
+    private static Transform BuildScenery()
     {
         var scenery = new GameObject("Scenery").Transform;
         (float X, float Z, float H)[] cacti = [(-5.5f, 1f, 2.4f), (6.2f, 8f, 3.1f), (-6.8f, 15f, 2.8f), (7f, 26f, 2.2f), (-5.2f, 34f, 3.3f), (6.5f, 45f, 2.9f), (-7.5f, 58f, 2.6f), (8f, 70f, 3f)];
@@ -111,6 +112,7 @@ public static class DemoScene
         BuildMesa(scenery, new Vector3(30f, 0f, 120f), 28f, 18f);
         BuildMesa(scenery, new Vector3(-12f, 0f, 150f), 18f, 11f);
         BuildMesa(scenery, new Vector3(55f, 0f, 70f), 16f, 9f);
+        return scenery;
     }
 
     private static void BuildCactus(Transform parent, Vector3 foot, float height)

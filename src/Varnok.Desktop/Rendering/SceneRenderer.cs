@@ -185,7 +185,7 @@ internal sealed unsafe partial class SceneRenderer
         foreach (var r in _registry.Renderers.Items)
         {
             var mesh = r.mesh;
-            if (mesh == null || !_camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (mesh == null || r.IsBatched || !_camera.DrawsLayer(r.GameObject.Layer)) continue;
             var m = r.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(m);
             if (!InView(bounds.Center, bounds.Radius)) continue;

@@ -14,6 +14,12 @@ public class MeshRenderer : RenderComponent
     /// <summary>Draws a soft blob shadow on the ground below.</summary>
     public bool castShadows = true;
 
+    /// <summary>Drawn as part of a combined batch (see <see cref="StaticBatching"/>): only its shadow and its shape for the ground are its own.</summary>
+    public bool IsBatched { get; internal set; }
+
+    /// <summary>A combined batch of static renderers made by <see cref="StaticBatching"/>.</summary>
+    public bool IsBatch { get; internal set; }
+
     private Material? _instance;
     private Material? _instanceOf;
 

@@ -98,7 +98,7 @@ public sealed class RenderRegistry : EngineSystem
         float? best = null;
         foreach (var r in Renderers.Items)
         {
-            if (r.mesh == null || (ignoreRoot != null && r.Transform.IsChildOf(ignoreRoot))) continue;
+            if (r.mesh == null || r.IsBatch || (ignoreRoot != null && r.Transform.IsChildOf(ignoreRoot))) continue;
             var b = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
             var min = b.Min;
             var max = b.Max;
