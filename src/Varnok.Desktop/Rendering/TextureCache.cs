@@ -28,7 +28,7 @@ internal sealed class TextureCache
 
     private Texture2D Load(string address)
     {
-        var path = Resolve(address);
+        var path = ResolveAddress(_root, address);
         if (path == null)
         {
             Log.Warning($"texture '{address}' is not an address of an image under the content folder; drawing it plain");
@@ -45,15 +45,17 @@ internal sealed class TextureCache
         return texture;
     }
 
-    private string? Resolve(string address)
+    /// <summary>The PNG file of an address under the content folder, or null if it names none or would leave the folder.</summary>
+    internal static string? ResolveAddress(string contentRoot, string address)
     {
+        var root = Path.GetFullPath(contentRoot);
         if (string.IsNullOrWhiteSpace(address) || Path.IsPathRooted(address) || address.Contains('\\')) return null;
         foreach (var part in address.Split('/'))
         {
             if (part is "" or "." or "..") return null;
         }
-        var path = Path.GetFullPath(Path.Combine(_root, address + ".png"));
-        if (!path.StartsWith(_root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+        var path = Path.GetFullPath(Path.Combine(root, address + ".png"));
+        if (!path.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
         return File.Exists(path) ? path : null;
     }
 
