@@ -102,7 +102,8 @@ internal sealed unsafe partial class SceneRenderer
                 var outline = t.outlineColor;
                 if (outline.A > 0f)
                 {
-                    var o = MathF.Max(1f, MathF.Round(fontSize / 28f));
+                    // One font pixel for the built-in pixel font, so the outline follows its pixel grid.
+                    var o = _ownFont ? MathF.Max(1f, MathF.Round(fontSize / 28f)) : fontSize / 10f;
                     var oc = ToRaylib(outline.WithAlpha(outline.A * fade));
                     Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(-o, 0), fontSize, spacing, oc);
                     Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(o, 0), fontSize, spacing, oc);
