@@ -24,6 +24,7 @@ internal sealed unsafe partial class SceneRenderer
     private bool _ownFont;
     private byte[] _devStats = [0];
     private int _devStatsFrame;
+    private float _frameSeconds = 1f / 60f;
 
     private sealed class TextEntry
     {
@@ -141,9 +142,11 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawDevStats()
     {
+        var dt = _host.Clock.UnscaledDeltaTime;
+        if (dt > 0f) _frameSeconds += (dt - _frameSeconds) * 0.1f;
         if (_devStatsFrame++ % 30 == 0)
         {
-            _devStats = Encode($"{Raylib.GetFPS()} fps  scene {LastCpuMilliseconds:0.0} ms cpu  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes");
+            _devStats = Encode($"{1f / MathF.Max(_frameSeconds, 1e-4f):0} fps  scene {LastCpuMilliseconds:0.0} ms cpu  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes");
         }
         fixed (byte* p = _devStats)
         {
