@@ -36,7 +36,7 @@ internal static class WindowRunner
         Raylib.SetTargetFPS(fps);
         RedirectBuiltInScreenshots();
         host.InputSource = new RaylibInput();
-        host.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
+        host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
         var renderer = new SceneRenderer(host, overlays);
