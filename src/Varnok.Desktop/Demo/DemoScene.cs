@@ -16,6 +16,7 @@ public static class DemoScene
     private static readonly Material Sand = new(Color.FromHex("#E8C88F"));
     private static readonly Material RampOrange = new(Color.FromHex("#F08A2C"));
     private static readonly Material RampWhite = new(Color.FromHex("#FFF4E0"));
+    private static readonly Material Dune = new(Color.FromHex("#DDB67A"));
     private static readonly Material Cactus = new(Color.FromHex("#4E9A48"));
     private static readonly Material Rock = new(Color.FromHex("#B0724A"));
     private static readonly Material MesaRed = new(Color.FromHex("#C9643E"));
@@ -81,6 +82,8 @@ public static class DemoScene
             Part($"Road {i}", PrimitiveMesh.Box, Asphalt, new Vector3(0f, -0.2f, z), new Vector3(6f, 0.4f, 10f), track);
             Part($"Stripe {i}", PrimitiveMesh.Box, Stripe, new Vector3(0f, 0.005f, z - 2.5f), new Vector3(0.22f, 0.02f, 3f), track);
             Part($"Stripe {i}b", PrimitiveMesh.Box, Stripe, new Vector3(0f, 0.005f, z + 2.5f), new Vector3(0.22f, 0.02f, 3f), track);
+            Part($"Edge {i}L", PrimitiveMesh.Box, Stripe, new Vector3(-2.75f, 0.005f, z), new Vector3(0.14f, 0.02f, 10f), track);
+            Part($"Edge {i}R", PrimitiveMesh.Box, Stripe, new Vector3(2.75f, 0.005f, z), new Vector3(0.14f, 0.02f, 10f), track);
         }
         // A ramp across the road: orange with white bands, so it reads as a ramp from afar.
         var ramp = Part("Ramp", PrimitiveMesh.Wedge, RampOrange, new Vector3(0f, 0.6f, 19f), new Vector3(5.6f, 1.2f, 5f), track).Transform;
@@ -108,7 +111,10 @@ public static class DemoScene
             rock.LocalPosition = new Vector3(x, -0.15f + s * 0.3f, z);
             Part("Stone", PrimitiveMesh.Sphere, Rock, Vector3.Zero, new Vector3(s * 1.6f, s, s * 1.3f), rock, new Vector3(0f, x * 40f, 8f), shadows: true);
         }
+        (float X, float Z, float W)[] dunes = [(-14f, 12f, 9f), (16f, 22f, 11f), (-20f, 40f, 14f), (22f, 55f, 12f), (-11f, 70f, 10f), (14f, 85f, 16f), (-26f, 20f, 12f)];
+        foreach (var (x, z, w) in dunes) Part("Dune", PrimitiveMesh.Sphere, Dune, new Vector3(x, -0.2f, z), new Vector3(w, w * 0.16f, w * 0.7f), scenery, new Vector3(0f, x * 7f, 0f));
         BuildMesa(scenery, new Vector3(-38f, 0f, 95f), 22f, 14f);
+        BuildMesa(scenery, new Vector3(70f, 0f, 150f), 30f, 20f);
         BuildMesa(scenery, new Vector3(30f, 0f, 120f), 28f, 18f);
         BuildMesa(scenery, new Vector3(-12f, 0f, 150f), 18f, 11f);
         BuildMesa(scenery, new Vector3(55f, 0f, 70f), 16f, 9f);
