@@ -1,5 +1,5 @@
-using Varnok.Desktop.Demo;
 using Varnok.Engine;
+using Varnok.Engine.Content;
 
 namespace Varnok.Desktop;
 
@@ -65,6 +65,9 @@ public static class DesktopApp
 
     private static int RunHost(CommandLineOptions options, DataFolder data, TextWriter output, TextWriter errors)
     {
+        // Content names component and config types of the game and of this program.
+        AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
+        AssetCatalog.RegisterAssembly(typeof(DesktopApp).Assembly);
         using var host = new GameHost(new HostOptions
         {
             Seed = options.Seed,
@@ -74,7 +77,6 @@ public static class DesktopApp
             ScreenWidth = WindowRunner.Width,
             ScreenHeight = WindowRunner.Height,
         });
-        host.Scenes.Register(StartScene, DemoScene.Build);
         var scene = options.Scene ?? StartScene;
         if (!host.Scenes.Exists(scene)) return UsageError(errors, $"there is no scene '{scene}'");
         host.Start(scene);

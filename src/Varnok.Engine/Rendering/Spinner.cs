@@ -1,7 +1,7 @@
 using System.Numerics;
 using Varnok.Engine;
 
-namespace Varnok.Desktop.Demo;
+namespace Varnok.Engine.Rendering;
 
 /// <summary>Turns its object about a local axis at a steady rate (wheels, the showcase turntable).</summary>
 public sealed class Spinner : Component
@@ -15,9 +15,9 @@ public sealed class Spinner : Component
     private Quaternion _base = Quaternion.Identity;
     private float _angle;
 
-    protected override void OnStart() => _base = Transform.LocalRotation;
+    protected internal override void OnStart() => _base = Transform.LocalRotation;
 
-    protected override void OnUpdate()
+    protected internal override void OnUpdate()
     {
         _angle = MathUtil.Wrap360(_angle + degreesPerSecond * Time.DeltaTime);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), _angle * MathUtil.Deg2Rad) * _base;
