@@ -7,6 +7,7 @@ public sealed partial class GameHost
     {
         AddSystem(new Content.AssetCatalog(ContentRoot));
         AddSystem(new Tweening.TweenSystem());
+        AddSystem(new Rendering.RenderRegistry());
         AddSystem(new UI.UiSystem());
     }
 }
