@@ -369,7 +369,8 @@ public class RectTransform : Transform
             pivotInParent = amin + (amax - amin) * _pivot + _anchoredPosition;
         }
         _rect = new UiRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        _toCanvas = LocalMatrix(pivotInParent) * parentToCanvas;
+        // A canvas root's own scale and rotation place it in the world (world-space canvases), not in canvas space.
+        _toCanvas = IsCanvasRoot ? Matrix3x2.CreateTranslation(pivotInParent) : LocalMatrix(pivotInParent) * parentToCanvas;
         _rectDirty = false;
     }
 

@@ -53,6 +53,26 @@ public sealed class RectLayoutTests : UiFixture
     }
 
     [Fact]
+    public void A_world_space_canvas_is_laid_out_in_canvas_units_and_placed_by_its_transform()
+    {
+        var root = RectTransform.Create("Label");
+        root.SizeDelta = new Vector2(300, 100);
+        root.LocalPosition = new Vector3(2, 3, 4);
+        root.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var tag = RectTransform.Create("Tag", root);
+        tag.StretchToParent();
+        Frame();
+
+        Near(new UiRect(0, 0, 300, 100), tag.CanvasRect, "the canvas is its own size in canvas units, whatever its world scale");
+        var centre = canvas.CanvasToWorld(tag.CanvasCenter);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 4), centre) < 1e-4f, $"the canvas's pivot sits at the object's position, got {centre}");
+        var corner = canvas.CanvasToWorld(new Vector2(300, 100));
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 3.5f, 4), corner) < 1e-4f, $"a canvas unit is a hundredth of a world unit, got {corner}");
+    }
+
+    [Fact]
     public void Offsets_set_the_edges_from_the_anchors_and_moving_the_parent_moves_the_children()
     {
         var parent = Element("parent", Canvas.Transform, new Vector2(400, 400), anchor: Vector2.Zero);
