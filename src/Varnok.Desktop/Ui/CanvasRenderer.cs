@@ -109,7 +109,8 @@ internal sealed partial class CanvasRenderer
             color = color.WithAlpha(alpha);
             if (item.Clipped)
             {
-                if (item.Clip.IsEmpty) continue;
+                // Rows of a long list scrolled out of their viewport cost nothing.
+                if (item.Clip.IsEmpty || item.Clip.Intersect(item.Graphic.RectTransform.CanvasRect).IsEmpty) continue;
                 SetScissor(true, item.Clip, w, h, scaling);
             }
             else
