@@ -26,8 +26,8 @@ public sealed class CatalogStaticDataService(ISaveReadDataService saveReadDataSe
         Assets.LoadAsync<GameObject>(AssetAddressHelper.TransportAddress(transportID));
 
     /// <summary>
-    /// Names split at every line feed, empty pieces kept (a trailing line feed would make one; the
-    /// shipped list has none), each drawn uniformly. A missing list gives no names, with an error.
+    /// One name per line, each drawn uniformly (repeats possible). Blank lines are skipped, so a
+    /// final line feed never yields a racer without a name. A missing list gives no names, with an error.
     /// </summary>
     public override List<string> LoadNickNames(int count)
     {
@@ -41,8 +41,13 @@ public sealed class CatalogStaticDataService(ISaveReadDataService saveReadDataSe
             Log.Error($"No bot names: {ex.Message}");
             return [];
         }
-        var pieces = text.Text.Split('\n');
+        var pieces = text.Text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assets.Release(text);
+        if (pieces.Length == 0)
+        {
+            Log.Error($"The bot name list \"{BotNamesAddress}\" is empty");
+            return [];
+        }
         var names = new List<string>(count);
         for (var i = 0; i < count; i++) names.Add(pieces[GameRandom.Range(0, pieces.Length)]);
         return names;
