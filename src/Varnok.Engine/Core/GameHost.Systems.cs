@@ -6,5 +6,6 @@ public sealed partial class GameHost
     private void CreateBuiltInSystems()
     {
         AddSystem(new Content.AssetCatalog(ContentRoot));
+        AddSystem(new Tweening.TweenSystem());
     }
 }
