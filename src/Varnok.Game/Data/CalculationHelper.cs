@@ -15,15 +15,17 @@ public static class CalculationHelper
     }
 
     /// <summary>
-    /// 0-based location of a level: ⌊level ÷ perLocation + add⌋, every step in single precision.
-    /// That precision is part of the rule: with add −0.1 and 10 per location, level 21 gives 1
-    /// (2.1 − 0.1 lands just below 2), so locations are levels 1–10, 11–21, 22–31, …; level 0 gives −1.
+    /// 0-based location of a level: ⌊level ÷ perLocation + add⌋, with the quotient and
+    /// <paramref name="add"/> each in single precision and their sum taken exactly. That precision
+    /// is part of the rule: with add −0.1 and 10 per location, 2.1f − 0.1f, 3.1f − 0.1f and
+    /// 4.1f − 0.1f land just below 2, 3 and 4, so the locations are levels 1–10, 11–21, 22–31,
+    /// 32–41, …; level 0 gives −1.
     /// </summary>
     public static int ToLocationIndex(int level, float add, int levelsCountPerLocation)
     {
         float q = level / (float)levelsCountPerLocation;
-        float sum = q + add;
-        return (int)MathF.Floor(sum);
+        double sum = (double)q + add;
+        return (int)Math.Floor(sum);
     }
 
     /// <summary>1-based position of a level inside its location: (level − 0.1) mod perLocation in single precision, rounded half to even.</summary>
