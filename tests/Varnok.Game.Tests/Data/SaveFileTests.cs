@@ -83,6 +83,24 @@ public sealed class SaveFileTests
         Assert.Empty(d.readySkills);
     }
 
+    [Fact]
+    public void Records_a_save_leaves_null_read_as_their_defaults_and_keep_the_rest_of_the_progress()
+    {
+        using var t = new GameTestHost();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath, """{"currencyData":null,"trophiesAmount":300,"readySkills":null,"transportTuningDatas":[null,{"transportID":5,"tuningPartDatas":null}]}""");
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.Equal(300, d.trophiesAmount);
+        Assert.Empty(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        Assert.Equal(0, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Empty(d.readySkills);
+        Assert.Equal(TransportID.Buggy, Assert.Single(d.transportTuningDatas).transportID);
+        Assert.Empty(d.transportTuningDatas[0].tuningPartDatas);
+    }
+
     [Theory]
     [InlineData("{\"trophiesAmount\":")]
     [InlineData("null")]
