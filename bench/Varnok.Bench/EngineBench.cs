@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Varnok.Engine;
+using Varnok.Engine.Tweening;
 
 namespace Varnok.Bench;
 
@@ -52,7 +53,7 @@ internal static class EngineBench
         var (median, alloc) = BenchStats.Measure(600, 3000, () => host.Tick(1f / 60f));
         var counts = host.CallbackCounts;
         Log.ConsoleEnabled = true;
-        Console.WriteLine($"objects: 1000, update: {counts.Update}, late: {counts.LateUpdate}, fixed: {counts.FixedUpdate}");
+        Console.WriteLine($"objects: 1000, tweens: {Tweens.ActiveCount}, update: {counts.Update}, late: {counts.LateUpdate}, fixed: {counts.FixedUpdate}");
         Console.WriteLine("engine-tick-us: " + median.ToString("F1", CultureInfo.InvariantCulture));
         Console.WriteLine("engine-alloc-bytes-per-tick: " + alloc.ToString("F1", CultureInfo.InvariantCulture));
         return 0;
@@ -62,6 +63,7 @@ internal static class EngineBench
     {
         // 100 roots with 9 children each: 1,000 objects; two components each: 2,000.
         Transform? previousRoot = null;
+        var tweened = new List<Transform>();
         for (var r = 0; r < 100; r++)
         {
             var root = new GameObject("root " + r);
@@ -86,9 +88,10 @@ internal static class EngineBench
                         break;
                 }
                 child.AddComponent<Idle>();
+                if (c < 2) tweened.Add(child.Transform);
             }
             previousRoot = root.Transform;
         }
-        BenchTweens.Start(200);
+        BenchTweens.Start(tweened);
     }
 }

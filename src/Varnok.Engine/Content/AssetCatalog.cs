@@ -239,7 +239,12 @@ public sealed partial class AssetCatalog : EngineSystem
             if (_pending[i].Frame < frame) _due.Add(_pending[i]);
         }
         if (_due.Count == 0) return;
-        _pending.RemoveAll(p => p.Frame < frame);
+        // Removal by index, not RemoveAll with a lambda: a closure over `frame` would be
+        // allocated on every call of this method, even the ones that return early.
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].Frame < frame) _pending.RemoveAt(i);
+        }
         foreach (var p in _due)
         {
             if (p.Cancel.IsCancellationRequested) p.Cancelled();
