@@ -2,9 +2,5 @@ namespace Varnok.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine(Varnok.Game.GameInfo.Title);
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error);
 }

@@ -1,2 +1,2 @@
-// Every test drives the one running host (GameHost.Current) and the static service container: run them one at a time.
+// Tests drive the one running host (GameHost.Current): run them one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,5 +7,6 @@ public sealed partial class GameHost
     {
         AddSystem(new Content.AssetCatalog(ContentRoot));
         AddSystem(new Tweening.TweenSystem());
+        AddSystem(new Rendering.RenderRegistry());
     }
 }

@@ -1,0 +1,28 @@
+using Varnok.Engine;
+
+namespace Varnok.Desktop;
+
+/// <summary>The same game with no window and no raylib: fixed 1/60 s ticks as fast as the CPU allows.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(GameHost host, CommandLineOptions options)
+    {
+        var frames = 0;
+        try
+        {
+            while (!host.QuitRequested && (options.Frames == null || frames < options.Frames))
+            {
+                host.Tick(FrameSeconds);
+                frames++;
+            }
+        }
+        finally
+        {
+            host.Quit();
+        }
+        Log.Info($"headless run ended after {frames} frames ({host.Clock.TimeAsDouble:0.##} s of game time)");
+        return 0;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using EngineMesh = Varnok.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Varnok.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of meshes, keyed by the mesh and re-uploaded when its <see cref="EngineMesh.Version"/>
+/// moves. A skinned renderer with blend-shape weights gets its own copy, morphed on the CPU only
+/// when its weights change. Copies unused for a while are released. Window thread only.
+/// </summary>
+internal sealed unsafe class GpuMeshCache
+{
+    /// <summary>Frames a GPU copy may go undrawn before it is released.</summary>
+    private const int KeepUnusedFrames = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _shared = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinnedMeshRenderer, Entry> _morphed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = [];
+    private long _frame;
+
+    private sealed class Entry
+    {
+        public RlMesh Mesh;
+        public int Version;
+        public int WeightsVersion = -1;
+        public long LastUsed;
+        public bool Indexed;
+        public Vector3[]? Positions;
+        public Vector3[]? Normals;
+    }
+
+    public int Count => _shared.Count + _morphed.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        Sweep(_shared);
+        Sweep(_morphed);
+    }
+
+    /// <summary>The GPU mesh to draw for a renderer, uploading or morphing as needed; false for an empty mesh.</summary>
+    public bool TryGet(MeshRenderer renderer, out RlMesh mesh)
+    {
+        var source = renderer.mesh!;
+        mesh = default;
+        if (source.VertexCount == 0 || source.TriangleCount == 0) return false;
+        if (renderer is SkinnedMeshRenderer skinned && source.BlendShapeCount > 0 && skinned.HasActiveWeights)
+        {
+            if (!_morphed.TryGetValue(skinned, out var m))
+            {
+                m = new Entry();
+                _morphed[skinned] = m;
+            }
+            if (m.Version != source.Version || m.Mesh.VaoId == 0)
+            {
+                Release(m);
+                m.Positions = new Vector3[source.VertexCount];
+                m.Normals = new Vector3[source.VertexCount];
+                source.Blend(skinned.Weights, m.Positions, m.Normals);
+                m.Mesh = Upload(source, m.Positions, m.Normals, dynamic: true, out m.Indexed);
+                m.Version = source.Version;
+                m.WeightsVersion = skinned.WeightsVersion;
+            }
+            else if (m.WeightsVersion != skinned.WeightsVersion)
+            {
+                source.Blend(skinned.Weights, m.Positions, m.Normals);
+                Rewrite(ref m.Mesh, source, m.Positions!, m.Normals!, m.Indexed);
+                m.WeightsVersion = skinned.WeightsVersion;
+            }
+            m.LastUsed = _frame;
+            mesh = m.Mesh;
+            return true;
+        }
+        if (!_shared.TryGetValue(source, out var e))
+        {
+            e = new Entry();
+            _shared[source] = e;
+        }
+        if (e.Version != source.Version || e.Mesh.VaoId == 0)
+        {
+            Release(e);
+            e.Mesh = Upload(source, source.Positions, source.Normals, dynamic: false, out e.Indexed);
+            e.Version = source.Version;
+        }
+        e.LastUsed = _frame;
+        mesh = e.Mesh;
+        return true;
+    }
+
+    /// <summary>Releases every GPU copy (before the window closes).</summary>
+    public void Clear()
+    {
+        foreach (var e in _shared.Values) Release(e);
+        foreach (var e in _morphed.Values) Release(e);
+        _shared.Clear();
+        _morphed.Clear();
+    }
+
+    private void Sweep<TKey>(Dictionary<TKey, Entry> map) where TKey : notnull
+    {
+        _stale.Clear();
+        foreach (var (key, e) in map)
+        {
+            if (_frame - e.LastUsed > KeepUnusedFrames) _stale.Add(key);
+        }
+        foreach (var key in _stale)
+        {
+            var k = (TKey)key;
+            Release(map[k]);
+            map.Remove(k);
+        }
+    }
+
+    private static void Release(Entry e)
+    {
+        if (e.Mesh.VaoId != 0 || e.Mesh.Vertices != null) Raylib.UnloadMesh(e.Mesh);
+        e.Mesh = default;
+    }
+
+    /// <summary>
+    /// Copies engine vertex data into raylib's buffers. Triangles are written (a, c, b): the model
+    /// matrix mirrors z (see <see cref="RaylibConvert"/>), which would otherwise turn every face away.
+    /// More than 65,535 vertices cannot be indexed with raylib's 16-bit indices: such a mesh is expanded.
+    /// </summary>
+    private static RlMesh Upload(EngineMesh source, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, bool dynamic, out bool indexed)
+    {
+        var indices = source.Indices;
+        indexed = positions.Length <= ushort.MaxValue;
+        var vertexCount = indexed ? positions.Length : indices.Length;
+        var m = new RlMesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+        };
+        var uvs = source.Uvs;
+        var colors = source.Colors;
+        if (colors.Length > 0) m.Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4));
+        if (indexed)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+            for (var t = 0; t + 2 < indices.Length; t += 3)
+            {
+                m.Indices[t] = (ushort)indices[t];
+                m.Indices[t + 1] = (ushort)indices[t + 2];
+                m.Indices[t + 2] = (ushort)indices[t + 1];
+            }
+        }
+        WriteVertices(ref m, indices, positions, normals, indexed);
+        for (var v = 0; v < vertexCount; v++)
+        {
+            var src = indexed ? v : ExpandedSource(indices, v);
+            var uv = src < uvs.Length ? uvs[src] : Vector2.Zero;
+            m.TexCoords[v * 2] = uv.X;
+            m.TexCoords[v * 2 + 1] = uv.Y;
+            if (m.Colors != null)
+            {
+                var c = colors[src];
+                m.Colors[v * 4] = Varnok.Engine.Color.ToByte(c.R);
+                m.Colors[v * 4 + 1] = Varnok.Engine.Color.ToByte(c.G);
+                m.Colors[v * 4 + 2] = Varnok.Engine.Color.ToByte(c.B);
+                m.Colors[v * 4 + 3] = Varnok.Engine.Color.ToByte(c.A);
+            }
+        }
+        Raylib.UploadMesh(ref m, dynamic);
+        return m;
+    }
+
+    private static void Rewrite(ref RlMesh m, EngineMesh source, Vector3[] positions, Vector3[] normals, bool indexed)
+    {
+        WriteVertices(ref m, source.Indices, positions, normals, indexed);
+        var bytes = m.VertexCount * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, bytes, 0);
+    }
+
+    /// <summary>The source vertex of an expanded vertex (triangles written a, c, b).</summary>
+    private static int ExpandedSource(ReadOnlySpan<int> indices, int v)
+    {
+        var t = v - v % 3;
+        return (v % 3) switch
+        {
+            0 => indices[t],
+            1 => indices[t + 2],
+            _ => indices[t + 1],
+        };
+    }
+
+    private static void WriteVertices(ref RlMesh m, ReadOnlySpan<int> indices, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, bool indexed)
+    {
+        for (var v = 0; v < m.VertexCount; v++)
+        {
+            var src = indexed ? v : ExpandedSource(indices, v);
+            var p = positions[src];
+            var n = normals[src];
+            m.Vertices[v * 3] = p.X;
+            m.Vertices[v * 3 + 1] = p.Y;
+            m.Vertices[v * 3 + 2] = p.Z;
+            m.Normals[v * 3] = n.X;
+            m.Normals[v * 3 + 1] = n.Y;
+            m.Normals[v * 3 + 2] = n.Z;
+        }
+    }
+}

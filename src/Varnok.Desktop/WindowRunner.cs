@@ -1,0 +1,174 @@
+using System.Globalization;
+using Raylib_cs;
+using Varnok.Desktop.Rendering;
+using Varnok.Engine;
+
+namespace Varnok.Desktop;
+
+/// <summary>The game in a window: tick with the real frame time, draw, repeat until the window closes or the game quits.</summary>
+internal static class WindowRunner
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    /// <summary>
+    /// Longest frame time handed to the game. A frame that stalled (a drag of the window, a
+    /// breakpoint) would otherwise land as one huge step.
+    /// </summary>
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static int Run(GameHost host, CommandLineOptions options, DataFolder data, TextWriter output, TextWriter errors)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Width, Height, "Varnok");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("varnok: the window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var fps = host.TargetFrameRate;
+        Raylib.SetTargetFPS(fps);
+        RedirectBuiltInScreenshots();
+        host.InputSource = new RaylibInput();
+        host.UrlOpener = UrlLauncher.Open;
+
+        var overlays = DesktopOverlays.Create(host);
+        var renderer = new SceneRenderer(host, overlays);
+        // Set-up problems (a shader that does not compile) have been reported by now. From here on
+        // raylib's warnings are only its own F12 save failing on purpose: keep those quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var frameLimit = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : null);
+        var exitCode = 0;
+        var frames = 0;
+        bool focused = Raylib.IsWindowFocused();
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    host.SetPaused(!focused);
+                }
+                if (host.TargetFrameRate != fps)
+                {
+                    fps = host.TargetFrameRate;
+                    Raylib.SetTargetFPS(fps);
+                }
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                host.ScreenWidth = width;
+                host.ScreenHeight = height;
+                var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                host.Tick(dt);
+                if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+
+                Raylib.BeginDrawing();
+                renderer.Render(width, height);
+                frames++;
+                var f12 = host.Input.GetKeyDown(Key.F12);
+                if (f12) SaveScreenshot(data, width, height);
+                var last = frameLimit != null && frames >= frameLimit;
+                if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            host.Quit();
+            renderer.Unload();
+            foreach (var o in overlays)
+            {
+                try
+                {
+                    o.Unload();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"unloading overlay {o.GetType().Name}");
+                }
+            }
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static bool SaveRequestedScreenshot(string file, TextWriter output, TextWriter errors)
+    {
+        var path = Path.GetFullPath(file);
+        int colours;
+        try
+        {
+            colours = ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"varnok: cannot write the screenshot '{path}': {ex.Message}");
+            return false;
+        }
+        if (colours < 0)
+        {
+            errors.WriteLine($"varnok: cannot write the screenshot '{path}'");
+            return false;
+        }
+        output.WriteLine($"screenshot: {path} ({colours} colours)");
+        return true;
+    }
+
+    private static void SaveScreenshot(DataFolder data, int width, int height)
+    {
+        try
+        {
+            Directory.CreateDirectory(data.ScreenshotsFolder);
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}.png");
+            for (var i = 1; File.Exists(path); i++) path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}-{i}.png");
+            if (ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) >= 0) Log.Info($"screenshot saved: {path}");
+            else Log.Warning($"the screenshot could not be saved to '{path}'");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the screenshot could not be saved: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// raylib has an F12 screenshot compiled in that writes into the folder that was the working
+    /// directory when it last looked (its base path shares GetWorkingDirectory's buffer). Pointing
+    /// that at a folder that no longer exists makes its save fail, leaving ours the only screenshot.
+    /// </summary>
+    private static void RedirectBuiltInScreenshots()
+    {
+        var cwd = Directory.GetCurrentDirectory();
+        var gone = Path.Combine(Path.GetTempPath(), $"varnok-{Environment.ProcessId}-no-screenshots");
+        try
+        {
+            Directory.CreateDirectory(gone);
+            Directory.SetCurrentDirectory(gone);
+            _ = Raylib.GetWorkingDirectoryString();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"raylib's own F12 screenshots stay on: {ex.Message}");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            try
+            {
+                Directory.Delete(gone);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

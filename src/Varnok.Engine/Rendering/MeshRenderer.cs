@@ -1,0 +1,65 @@
+namespace Varnok.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> with a <see cref="Rendering.Material"/> at its object's transform.
+/// Visible while active and enabled.
+/// </summary>
+public class MeshRenderer : RenderComponent
+{
+    public Mesh? mesh;
+
+    /// <summary>The shared material (an asset; editing it changes every renderer that uses it).</summary>
+    public Material? material;
+
+    /// <summary>Draws a soft blob shadow on the ground below.</summary>
+    public bool castShadows = true;
+
+    /// <summary>Drawn as part of a combined batch (see <see cref="StaticBatching"/>): only its shadow and its shape for the ground are its own.</summary>
+    public bool IsBatched { get; internal set; }
+
+    /// <summary>A combined batch of static renderers made by <see cref="StaticBatching"/>.</summary>
+    public bool IsBatch { get; internal set; }
+
+    private Material? _instance;
+    private Material? _instanceOf;
+
+    /// <summary>
+    /// This renderer's own material: on first access a copy of the shared one is made, so changing
+    /// its colour repaints only this renderer. Assigning sets it directly.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_instance == null || _instanceOf != material)
+            {
+                _instance = (material ?? Material.Default).Clone();
+                _instanceOf = material;
+            }
+            return _instance;
+        }
+        set
+        {
+            _instance = value;
+            _instanceOf = material;
+        }
+    }
+
+    /// <summary>The shared material; assigning it drops this renderer's own copy.</summary>
+    public Material? SharedMaterial
+    {
+        get => material;
+        set
+        {
+            material = value;
+            _instance = null;
+            _instanceOf = null;
+        }
+    }
+
+    /// <summary>What the renderer draws with: the own copy if one was made, else the shared material.</summary>
+    public Material RenderMaterial => (_instance != null && _instanceOf == material ? _instance : material) ?? Material.Default;
+
+    /// <summary>World-space box around the mesh, or null without a mesh.</summary>
+    public Bounds? WorldBounds => mesh == null ? null : mesh.Bounds.Transformed(Transform.LocalToWorld);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Varnok.Engine.Rendering;
+
+namespace Varnok.Engine.Tests.Rendering;
+
+public sealed class StaticBatchingTests : IDisposable
+{
+    private readonly GameHost _host;
+
+    public StaticBatchingTests()
+    {
+        _host = new GameHost(new HostOptions { Seed = 1 });
+        _host.Scenes.Register("T", _ => { });
+        _host.Start("T");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static MeshRenderer Box(Transform parent, Material material, Vector3 position, Vector3 scale)
+    {
+        var go = new GameObject("box");
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f);
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Shared(PrimitiveMesh.Box);
+        r.material = material;
+        return r;
+    }
+
+    [Fact]
+    public void Renderers_sharing_a_material_become_one_mesh_in_place_and_mirrored_parts_still_face_out()
+    {
+        var root = new GameObject("level").Transform;
+        root.Position = new Vector3(5f, 0f, 100f);
+        var road = new Material(Color.Gray);
+        var a = Box(root, road, new Vector3(0f, 0f, 0f), Vector3.One);
+        var b = Box(root, road, new Vector3(0f, 0f, 10f), new Vector3(-2f, 1f, 1f));
+        var lone = Box(root, new Material(Color.Red), new Vector3(3f, 0f, 0f), Vector3.One);
+
+        var batches = StaticBatching.Combine(root);
+
+        var batch = Assert.Single(batches);
+        Assert.Same(road, batch.material);
+        Assert.True(a.IsBatched && b.IsBatched, "the combined originals are no longer drawn themselves");
+        Assert.False(lone.IsBatched, "a material used once is left alone");
+        Assert.Equal(2 * Mesh.Shared(PrimitiveMesh.Box).VertexCount, batch.mesh!.VertexCount);
+
+        var p = batch.mesh.Positions;
+        var first = Mesh.Shared(PrimitiveMesh.Box).Positions[0];
+        Assert.True(Vector3.Distance(b.Transform.TransformPoint(first), batch.Transform.TransformPoint(p[Mesh.Shared(PrimitiveMesh.Box).VertexCount])) < 1e-4f, "a vertex keeps its world position");
+
+        var idx = batch.mesh.Indices;
+        var volume = 0f;
+        for (var t = 0; t < idx.Length; t += 3) volume += Vector3.Dot(p[idx[t]], Vector3.Cross(p[idx[t + 1]], p[idx[t + 2]])) / 6f;
+        Assert.Equal(3f, volume, 2);
+    }
+}
