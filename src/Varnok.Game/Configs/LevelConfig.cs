@@ -1,5 +1,5 @@
 using Varnok.Engine.Content;
-//MATERIAL using Varnok.Engine.Rendering;
+using Varnok.Engine.Rendering;
 
 namespace Varnok.Game.Configs;
 
@@ -9,8 +9,8 @@ public sealed class LevelConfig : ConfigAsset
     public TransportConfig? startTransport;
     public TransportConfig[] availableTransports = [];
 
-    /// <summary>The level's sky; empty levels get the main config's default sky when prepared.</summary>
-    //MATERIAL public Material? skyboxMat;
+    /// <summary>The level's sky (sky gradient, fog and ambient light); empty levels get the main config's default sky when prepared.</summary>
+    public SkyMaterial? skyboxMat;
 
     public AIConfig? aiConfig;
 

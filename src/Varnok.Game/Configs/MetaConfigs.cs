@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Engine.Rendering;
 
 namespace Varnok.Game.Configs;
 
@@ -73,7 +74,7 @@ public sealed class PlayerConfig : ConfigAsset
     /// <summary>The racer's own paint, offered first on non-metal parts.</summary>
     public TransportDetailColorConfig? tuningColorConfig;
 
-    //MATERIAL public Material? simpleMaterial;
+    public Material? simpleMaterial;
     public Color color = Color.White;
     public Sprite? inGameProgressBarIcon;
     public Sprite? playerTagIcon;

@@ -1,6 +1,6 @@
 using Varnok.Engine;
 using Varnok.Engine.Content;
-//MATERIAL using Varnok.Engine.Rendering;
+using Varnok.Engine.Rendering;
 
 namespace Varnok.Game.Configs;
 
@@ -41,7 +41,7 @@ public sealed class TransportDetailColorConfig : ConfigAsset
     public const string MetalChromeColorId = "metal_chrome";
 
     public string colorID = "";
-    //MATERIAL public Material? detailMaterial;
+    public Material? detailMaterial;
     public Color color = Color.White;
     public Sprite? uiSprite;
 }

@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Engine.Rendering;
 
 namespace Varnok.Game.Configs;
 
@@ -47,6 +48,9 @@ public sealed class VarnokMainConfig : ConfigAsset
     public List<Sprite> flags = [];
 
     public Sprite? localPlayerFlag;
+
+    /// <summary>The sky of every level that names none.</summary>
+    public SkyMaterial? defaultSkybox;
 
     /// <summary>Development override: 0 or more forces the level counter at every level load; negative is off.</summary>
     public int level = -1;

@@ -108,6 +108,8 @@ public sealed class RealContentTests
         Assert.All(Enum.GetValues<RewardID>(), id => Assert.NotNull(data.GetRewardConfig(id)));
         Assert.Equal([SkillID.Rocket, SkillID.Boost, SkillID.Freeze], main.skillConfigs.Select(s => s.SkillID));
         Assert.True(main.botConfigs.Count >= 4, "every computer racer of a default level has its own looks");
+        Assert.NotNull(main.defaultSkybox);
+        Assert.All(main.botConfigs.Append(main.localPlayerConfig!), p => Assert.Equal(p.color, p.simpleMaterial?.color));
         Assert.Equal(main.botConfigs.Count + 1, main.botConfigs.Select(b => b.color).Append(main.localPlayerConfig!.color).Distinct().Count());
     }
 
@@ -124,6 +126,7 @@ public sealed class RealContentTests
                 var part = config.tuningPartConfigs[i];
                 Assert.Equal(part.isMetal ? TransportDetailColorConfig.MetalChromeColorId : "", record.tuningPartDatas[i].activeColorId);
                 if (part.isMetal) Assert.Contains(part.colorConfigs, c => c.colorID == TransportDetailColorConfig.MetalChromeColorId);
+                Assert.All(part.colorConfigs, c => Assert.Equal(c.color, c.detailMaterial?.color));
             }
         }
     }
