@@ -39,8 +39,47 @@ public sealed class DataHolder
     /// <summary>Dates in the save are texts in the current culture's general date and long time form.</summary>
     public static string FormatDate(DateTime date) => date.ToString("G", CultureInfo.CurrentCulture);
 
-    public static bool TryParseDate(string text, out DateTime date) =>
-        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
+    /// <summary>
+    /// Reads a date written by <see cref="FormatDate"/>. A save made under another culture (the
+    /// player changed the device's language) is tried in the invariant form as well before giving up.
+    /// </summary>
+    public static bool TryParseDate(string? text, out DateTime date) =>
+        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date) ||
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+
+    /// <summary>
+    /// Gives every record a file left null (a hand-edited or damaged save) its fresh default, so
+    /// that nothing downstream meets a null list. Keys missing from an older file already read as
+    /// their defaults.
+    /// </summary>
+    internal void FillMissingRecords()
+    {
+        currencyData ??= new CurrencyData();
+        currencyData.currencyEntities ??= [];
+        currencyData.currencyEntities.RemoveAll(e => e == null);
+        settingsData ??= new SettingsData();
+        rouletteData ??= new RouletteData();
+        rouletteData.resetAllSpinsDateTimeString ??= "";
+        shopData ??= new ShopData();
+        shopData.shopItemDatas ??= [];
+        shopData.shopItemDatas.RemoveAll(s => s == null);
+        exitTime ??= "";
+        transportTuningDatas ??= [];
+        transportTuningDatas.RemoveAll(t => t == null);
+        foreach (var t in transportTuningDatas)
+        {
+            t.tuningPartDatas ??= [];
+            t.tuningPartDatas.RemoveAll(p => p == null);
+            foreach (var part in t.tuningPartDatas)
+            {
+                part.partId ??= "";
+                part.activeVariantId ??= "";
+                part.activeColorId ??= "";
+                part.unlockedColorIds ??= [];
+            }
+        }
+        readySkills ??= [];
+    }
 
     /// <summary>The first tuning record of a transport, if there is one.</summary>
     public bool HasTransport(TransportID id, out TransportTuningData? tuningData)

@@ -33,6 +33,7 @@ public sealed class TransportTuningData
     public int GetBoughtTuningPartCount() => tuningPartDatas.Count(p => !string.IsNullOrEmpty(p.activeVariantId));
 
     /// <summary>Bought parts as a fraction of all parts (0 when the form has no parts).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public float UnlockedPercentage => tuningPartDatas.Count == 0 ? 0f : GetBoughtTuningPartCount() / (float)tuningPartDatas.Count;
 }
 

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Varnok.Game.Data;
+
+/// <summary>Catalog addresses of the per-level and per-form content.</summary>
+public static class AssetAddressHelper
+{
+    /// <summary>"Levels/Level 7": the level record of a level number.</summary>
+    public static string LevelConfigAddress(int num) => string.Format(CultureInfo.InvariantCulture, "Levels/Level {0}", num);
+
+    /// <summary>"Levels/Level 7 Track": the level template (track pieces and scenery) of a level number.</summary>
+    public static string LevelVariantsAddress(int num) => string.Format(CultureInfo.InvariantCulture, "Levels/Level {0} Track", num);
+
+    /// <summary>A transport form's template is addressed by the form's name ("Monster").</summary>
+    public static string TransportAddress(TransportID id) => id.ToString();
+
+    /// <summary>"Garages/Monster".</summary>
+    public static string GarageAddress(GarageID id) => "Garages/" + id;
+}

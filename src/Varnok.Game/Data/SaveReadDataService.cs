@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Varnok.Engine;
+using Varnok.Engine.Json;
+
+namespace Varnok.Game.Data;
+
+/// <summary>
+/// Keeps the player's progress in "data.json" in the data folder: compact JSON, keys in the
+/// records' declaration order, enums as integers, written atomically. Without a data folder (a
+/// host made without one, as in most tests) nothing is read or written and the game plays on a
+/// fresh save held in memory.
+/// </summary>
+/// <remarks>
+/// A file that cannot be read or parsed never stops the game and is never thrown away: it is kept
+/// aside as "data.json.damaged-…", the error is logged, and the game goes on with a fresh save.
+/// A write that fails is logged and reported by the return value; the previous file stays whole.
+/// Main thread only; reads and writes finish before the call returns.
+/// </remarks>
+public sealed class SaveReadDataService : ISaveReadDataService
+{
+    public const string FileName = "data.json";
+
+    /// <summary>Created once per installation; its absence means the first run after installing.</summary>
+    public const string FirstLaunchKey = "firstLaunch";
+
+    private readonly string? _path;
+    private StaticDataService? _staticDataService;
+
+    public SaveReadDataService()
+    {
+        var folder = GameHost.Current.Data;
+        _path = folder?.PathOf(FileName);
+        Log.Info(folder != null ? $"Player data folder: {folder.Root}" : "No player data folder: progress is kept in memory only");
+    }
+
+    /// <summary>Full path of the save file, or null when progress is kept in memory only.</summary>
+    public string? FilePath => _path;
+
+    public bool CanSave { get; private set; }
+
+    public void SetCanSave(bool newValue) => CanSave = newValue;
+
+    public void Setup(StaticDataService staticDataService)
+    {
+        _staticDataService = staticDataService;
+        CanSave = true;
+    }
+
+    public DataHolder? ReadDataHolder()
+    {
+        var prefs = GameHost.Current.Preferences;
+        if (!prefs.HasKey(FirstLaunchKey))
+        {
+            // A save left behind by an earlier installation does not belong to this one. The
+            // preference is written before the file goes, so a crash in between cannot delete a
+            // save made later.
+            prefs.SetInt(FirstLaunchKey, 1);
+            prefs.Save();
+            if (_path != null && File.Exists(_path)) DeleteLeftover(_path);
+        }
+        if (_path == null || !File.Exists(_path)) return null;
+
+        try
+        {
+            var data = RecordJson.Deserialize<DataHolder>(File.ReadAllText(_path)) ?? throw new JsonException("the file holds no save record");
+            data.FillMissingRecords();
+            return data;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var aside = AtomicFile.SetAside(_path, GameHost.Current.Calendar.Now);
+            Log.Error($"The save file '{_path}' could not be read ({ex.Message}); starting a fresh save" +
+                      (aside != null ? $", the old file is kept as '{aside}'" : ""));
+            return null;
+        }
+    }
+
+    public bool SaveAllData()
+    {
+        if (_staticDataService == null)
+        {
+            Log.Error("SaveAllData before Setup: there is no player data to save yet");
+            return false;
+        }
+        var data = _staticDataService.DataHolder;
+        data.exitTime = DataHolder.FormatDate(GameHost.Current.Calendar.UtcNow);
+        return SaveDataFile(data);
+    }
+
+    public bool SaveDataFile(DataHolder dataHolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataHolder);
+        if (_path == null) return true;
+        try
+        {
+            AtomicFile.WriteAllText(_path, RecordJson.Serialize(dataHolder));
+            Log.Info("{0} saved in {1}", nameof(DataHolder), FileName);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Could not write the save file '{_path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void DeleteLeftover(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            Log.Info("First launch: removed a save left from an earlier installation");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Reading it next would carry an old installation's progress over; keep it aside instead.
+            Log.Error($"Could not remove the old save '{path}' on first launch: {ex.Message}");
+            AtomicFile.SetAside(path, GameHost.Current.Calendar.Now);
+        }
+    }
+}

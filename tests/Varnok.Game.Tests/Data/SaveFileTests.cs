@@ -1,0 +1,194 @@
+using Varnok.Engine;
+using Varnok.Game.Configs;
+using Varnok.Game.Data;
+
+namespace Varnok.Game.Tests.Data;
+
+public sealed class SaveFileTests
+{
+    private static VarnokMainConfig TwoForms() => new()
+    {
+        transportConfigs = [Records.Transport(TransportID.Monster), Records.Transport(TransportID.SportBike)],
+        transportUpgradeConfig = new TransportUpgradeConfig(),
+    };
+
+    [Fact]
+    public void First_run_after_installing_deletes_a_leftover_save_and_starts_from_fresh_defaults()
+    {
+        using var t = new GameTestHost();
+        File.WriteAllText(t.SavePath, """{"trophiesAmount":5,"currentLevelCounter":40,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":9000}]}}""");
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        Assert.False(File.Exists(t.SavePath), "a save from an earlier installation is removed on the first run");
+        Assert.Equal(1, t.Host.Preferences.GetInt(SaveReadDataService.FirstLaunchKey));
+        var d = data.DataHolder;
+        Assert.Equal(0, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Equal((1, 990, 1, 4, 14400.0), (d.currentLevelCounter, d.trophiesAmount, d.rouletteData.freeSpinsLeft, d.rouletteData.spinsLeft, d.rouletteData.resetFreeSpinTimer));
+    }
+
+    [Fact]
+    public void The_save_file_is_compact_json_with_keys_in_declaration_order_and_enums_as_integers()
+    {
+        using var t = new GameTestHost();
+        var data = CodeStaticDataService.Loaded(TwoForms());
+        var d = data.DataHolder;
+        d.currencyData.currencyEntities.AddRange([new CurrencyEntity { currencyID = CurrencyID.Screw, amount = 120 }, new CurrencyEntity { currencyID = CurrencyID.SkillBoost, amount = 1 }]);
+        d.rouletteData.freeSpinsLeft = 0;
+        d.rouletteData.spinsLeft = 3;
+        d.rouletteData.resetFreeSpinTimer = 900.5;
+        d.shopData.GetShopItemData("screws_small").adsWatched = 1;
+        d.leagueIndex = 2;
+        d.trophiesAmount = 450;
+        d.currentLevelCounter = d.currentLevelNumber = 7;
+        d.transportTuningDatas.Add(new TransportTuningData
+        {
+            transportID = TransportID.SportBike,
+            upgradeLevel = 3,
+            tuningPartDatas = [new TransportTuningPartData { partId = "wheels", activeVariantId = "wheels_sport", activeColorId = "metal_chrome", unlockedColorIds = ["metal_gold"] }],
+        });
+        d.readySkills.AddRange([SkillID.Freeze, SkillID.Rocket]);
+        t.Calendar.Advance(TimeSpan.FromMinutes(30));
+
+        Assert.True(AllServicesFree.Save(data).SaveAllData());
+
+        Assert.Equal(
+            """{"currencyData":{"currencyEntities":[{"currencyID":0,"amount":120},{"currencyID":1,"amount":1}]}""" +
+            ""","settingsData":{"isMusicEnabled":false,"isSoundEnabled":true,"isHapticEnabled":true}""" +
+            ""","rouletteData":{"freeSpinsLeft":0,"spinsLeft":3,"resetFreeSpinTimer":900.5,"resetAllSpinsDateTimeString":"03/15/2026 12:00:00"}""" +
+            ""","shopData":{"shopItemDatas":[{"id":"screws_small","adsWatched":1}]},"exitTime":"03/14/2026 12:30:00","hasBanner":true""" +
+            ""","leagueIndex":2,"trophiesAmount":450,"flagIndex":0,"playerLevel":0,"currentLevelCounter":7,"currentLevelNumber":7""" +
+            ""","transportTuningDatas":[{"transportID":17,"upgradeLevel":3,"tuningPartDatas":[{"partId":"wheels","activeVariantId":"wheels_sport","activeColorId":"metal_chrome","unlockedColorIds":["metal_gold"]}]}]""" +
+            ""","readySkills":[2,0]}""",
+            File.ReadAllText(t.SavePath));
+    }
+
+    [Fact]
+    public void An_older_save_reads_missing_keys_as_defaults_applies_the_time_away_and_lifts_upgrade_level_0_to_1()
+    {
+        using var t = new GameTestHost();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath,
+            """{"exitTime":"03/14/2026 11:00:00","leagueIndex":1,"rouletteData":{"freeSpinsLeft":0,"resetFreeSpinTimer":7200,"resetAllSpinsDateTimeString":"03/15/2026 00:00:00"}""" +
+            ""","transportTuningDatas":[{"transportID":0,"upgradeLevel":0}],"someKeyOfANewerBuild":true}""");
+
+        var d = CodeStaticDataService.Loaded(TwoForms()).DataHolder;
+
+        Assert.Equal((1, 990, 1), (d.leagueIndex, d.trophiesAmount, d.currentLevelCounter));
+        Assert.Equal(3600, d.rouletteData.resetFreeSpinTimer, 3);
+        Assert.Equal(4, d.rouletteData.spinsLeft);
+        Assert.Equal(new DateTime(2026, 3, 15), d.rouletteData.resetAllSpinsDateTime);
+        Assert.Equal(1, d.transportTuningDatas.Single().upgradeLevel);
+        Assert.Empty(d.transportTuningDatas[0].tuningPartDatas);
+        Assert.Empty(d.readySkills);
+    }
+
+    [Fact]
+    public void Records_a_save_leaves_null_read_as_their_defaults_and_keep_the_rest_of_the_progress()
+    {
+        using var t = new GameTestHost();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath, """{"currencyData":null,"trophiesAmount":300,"readySkills":null,"transportTuningDatas":[null,{"transportID":5,"tuningPartDatas":null}]}""");
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.Equal(300, d.trophiesAmount);
+        Assert.Empty(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        Assert.Equal(0, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Empty(d.readySkills);
+        Assert.Equal(TransportID.Buggy, Assert.Single(d.transportTuningDatas).transportID);
+        Assert.Empty(d.transportTuningDatas[0].tuningPartDatas);
+    }
+
+    [Theory]
+    [InlineData("{\"trophiesAmount\":")]
+    [InlineData("null")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"currencyData\":5}")]
+    [InlineData("{\"leagueIndex\":\"three\"}")]
+    public void A_damaged_save_is_set_aside_and_reported_and_the_game_goes_on_with_a_fresh_save(string damaged)
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath, damaged);
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        Assert.Equal(990, data.DataHolder.trophiesAmount);
+        var aside = Assert.Single(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.True(log.Contains(LogLevel.Error, "could not be read"), "the damaged save is reported");
+        Assert.True(AllServicesFree.Save(data).SaveAllData(), "the fresh save can be written");
+    }
+
+    [Fact]
+    public void Saving_a_copy_writes_the_copy_and_leaves_the_live_exit_time_alone()
+    {
+        using var t = new GameTestHost();
+        var data = CodeStaticDataService.Loaded(TwoForms());
+        var save = AllServicesFree.Save(data);
+        var liveExit = data.DataHolder.exitTime;
+        var copy = ObjectCopier.DeepClone(data.DataHolder)!;
+        copy.trophiesAmount = 1;
+        t.Calendar.Advance(TimeSpan.FromHours(2));
+
+        Assert.True(save.SaveDataFile(copy));
+
+        Assert.Equal(liveExit, data.DataHolder.exitTime);
+        Assert.Equal(990, data.DataHolder.trophiesAmount);
+        Assert.Contains("\"trophiesAmount\":1,", File.ReadAllText(t.SavePath));
+        Assert.Contains($"\"exitTime\":\"{liveExit}\"", File.ReadAllText(t.SavePath));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_and_reported_not_thrown()
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        var data = CodeStaticDataService.Loaded(TwoForms());
+        Directory.CreateDirectory(t.SavePath);
+
+        Assert.False(AllServicesFree.Save(data).SaveAllData());
+        Assert.True(log.Contains(LogLevel.Error, "Could not write the save file"));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_game_plays_on_a_fresh_save_kept_in_memory()
+    {
+        using var t = new GameTestHost(withDataFolder: false);
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        Assert.Equal(990, data.DataHolder.trophiesAmount);
+        Assert.True(AllServicesFree.Save(data).SaveAllData());
+        Assert.Empty(Directory.GetFiles(t.Dir));
+    }
+
+    [Fact]
+    public void A_deep_copy_shares_nothing_and_refuses_a_type_that_is_not_serializable()
+    {
+        var source = new DataHolder { readySkills = [SkillID.Boost] };
+        var copy = ObjectCopier.DeepClone(source)!;
+        copy.readySkills.Add(SkillID.Rocket);
+        copy.rouletteData.spinsLeft = 0;
+
+        Assert.Equal([SkillID.Boost], source.readySkills);
+        Assert.Equal(4, source.rouletteData.spinsLeft);
+        Assert.Null(ObjectCopier.DeepClone<DataHolder>(null));
+        var error = Assert.Throws<ArgumentException>(() => ObjectCopier.DeepClone(new UserData()));
+        Assert.Equal("source", error.ParamName);
+        Assert.StartsWith("The type must be serializable.", error.Message);
+    }
+}
+
+/// <summary>A save service bound to the given static data, as start-up binds the registered one.</summary>
+internal static class AllServicesFree
+{
+    public static SaveReadDataService Save(StaticDataService data)
+    {
+        var save = new SaveReadDataService();
+        save.Setup(data);
+        return save;
+    }
+}
