@@ -11,7 +11,8 @@ public enum CanvasRenderMode
     /// <summary>
     /// In the 3D world at the canvas object's position (labels over racers). The canvas's size is
     /// its rect transform's <see cref="RectTransform.SizeDelta"/> and one canvas unit is one local
-    /// unit of its transform (scale it down, e.g. 0.01). The renderer draws it facing the camera.
+    /// unit of its transform (scale it down, e.g. 0.01). The renderer draws it facing the camera,
+    /// sized by its distance, nearer labels over farther ones. It does not take the pointer.
     /// </summary>
     WorldSpace,
 }

@@ -171,7 +171,8 @@ public sealed class TextLayout
             if (cp == ' ') lastSpace = i;
             x += adv;
         }
-        if (n == 0 || lineStart <= n) AddLine(font, fallback, fontSize, lineStart, n);
+        // The last line, empty after a trailing '\n' (and for empty text).
+        AddLine(font, fallback, fontSize, lineStart, n);
     }
 
     private void AddLine(FontMetrics font, FontMetrics fallback, float fontSize, int start, int end)
