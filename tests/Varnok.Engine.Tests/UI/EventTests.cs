@@ -152,6 +152,28 @@ public sealed class EventTests : UiFixture
     }
 
     [Fact]
+    public void A_toggle_flips_on_click_hides_its_checkmark_and_the_system_knows_the_pointer_is_over_it()
+    {
+        var box = Element("toggle", Canvas.Transform, new Vector2(100, 100));
+        box.GameObject.AddComponent<Image>();
+        var check = Element("check", box, new Vector2(60, 60)).GameObject.AddComponent<Image>();
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        var states = new List<bool>();
+        toggle.OnValueChanged.AddListener(states.Add);
+        var ui = Host.GetSystem<UiSystem>()!;
+
+        Driver.Click(toggle);
+        Assert.False(toggle.IsOn);
+        Assert.False(check.Enabled, "the checkmark is not drawn while off");
+        Assert.True(ui.IsPointerOverUi, "the pointer rests on the toggle");
+        Driver.Click(toggle);
+        Assert.Equal([false, true], states);
+        Driver.MoveTo(new Vector2(5, 5));
+        Assert.False(ui.IsPointerOverUi, "nothing takes the pointer in the empty corner");
+    }
+
+    [Fact]
     public void A_shortcut_key_presses_the_frontmost_interactable_button_that_has_it()
     {
         var back = NewButton("back", Canvas.Transform, new Vector2(100, 100), Vector2.Zero, _clicks);
