@@ -83,8 +83,24 @@ public sealed class UiSystem : EngineSystem
     {
         RefreshCanvases();
         var input = Host.Input;
-        ProcessPointer(input);
-        ProcessKeys(input);
+        // A handler that throws (game code behind a button) is logged and play goes on.
+        try
+        {
+            ProcessPointer(input);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UI pointer event");
+            ClearPointer();
+        }
+        try
+        {
+            ProcessKeys(input);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UI key event");
+        }
         var dt = Host.Clock.UnscaledDeltaTime;
         _selectableScratch.Clear();
         _selectableScratch.AddRange(_selectables);

@@ -173,6 +173,25 @@ public sealed class EventTests : UiFixture
         Assert.False(ui.IsPointerOverUi, "nothing takes the pointer in the empty corner");
     }
 
+    private sealed class Throwing : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEvent e) => throw new InvalidOperationException("broken handler");
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_next_click_still_works()
+    {
+        using var log = new MemoryLogSink();
+        var broken = Element("broken", Canvas.Transform, new Vector2(100, 100), new Vector2(-200, 0));
+        broken.GameObject.AddComponent<Image>();
+        broken.GameObject.AddComponent<Throwing>();
+        var fine = NewButton("fine", Canvas.Transform, new Vector2(100, 100), new Vector2(200, 0), _clicks);
+        Driver.Click(broken);
+        Assert.True(log.Contains(LogLevel.Error, "broken handler"), "the exception is logged");
+        Driver.Click(fine);
+        Assert.Equal(["fine"], _clicks);
+    }
+
     [Fact]
     public void A_shortcut_key_presses_the_frontmost_interactable_button_that_has_it()
     {
