@@ -53,6 +53,30 @@ internal sealed partial class CanvasRenderer
             axisX = new Vector2(axisX.Length(), 0f);
             axisY = new Vector2(0f, axisY.Length());
         }
+        // Shadow, then outline (eight offsets around each glyph), then the glyphs themselves.
+        if (text.ShadowColor.A > 0f)
+        {
+            var o = text.ShadowOffset;
+            DrawGlyphs(glyphs, origin + axisX * o.X - axisY * o.Y, axisX, axisY, font, ref fallback, ref fallbackLooked, rasterSize, pixels, groupAlpha, text.ShadowColor);
+        }
+        if (text.OutlineColor.A > 0f && text.OutlineWidth > 0f)
+        {
+            var w = text.OutlineWidth;
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.PI / 4f;
+                var d = axisX * (MathF.Cos(angle) * w) + axisY * (MathF.Sin(angle) * w);
+                DrawGlyphs(glyphs, origin + d, axisX, axisY, font, ref fallback, ref fallbackLooked, rasterSize, pixels, groupAlpha, text.OutlineColor);
+            }
+        }
+        DrawGlyphs(glyphs, origin, axisX, axisY, font, ref fallback, ref fallbackLooked, rasterSize, pixels, groupAlpha, null, tint);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    /// <summary>Draws the glyphs from <paramref name="origin"/>, each in its own colour × tint, or all in <paramref name="solid"/> (shadows, outlines).</summary>
+    private void DrawGlyphs(IReadOnlyList<LaidOutGlyph> glyphs, Vector2 origin, Vector2 axisX, Vector2 axisY, Font? font, ref Font? fallback, ref bool fallbackLooked,
+        int rasterSize, float pixels, float groupAlpha, EngineColor? solid, EngineColor tint = default)
+    {
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -68,8 +92,8 @@ internal sealed partial class CanvasRenderer
                 }
                 f = fallback ?? font;
             }
-            var c = g.Color * tint;
-            c = c.WithAlpha(c.A * groupAlpha);
+            var c = solid ?? g.Color * tint;
+            c = c.WithAlpha(c.A * groupAlpha * (solid != null ? g.Color.A : 1f));
             if (c.A <= 0.002f) continue;
             var p = origin + axisX * g.Position.X + axisY * g.Position.Y;
             if (f is { } ff)
@@ -82,7 +106,6 @@ internal sealed partial class CanvasRenderer
                 Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.Codepoint, p, pixels, ToRay(c));
             }
         }
-        if (rotated) Rlgl.PopMatrix();
     }
 
     /// <summary>

@@ -20,6 +20,10 @@ public sealed class Text : Graphic
     [SerializeField] private TextOverflow _overflow = TextOverflow.Overflow;
     [SerializeField] private float _lineSpacing = 1f;
     [SerializeField] private bool _richText = true;
+    [SerializeField] private Color _outlineColor = Color.Clear;
+    [SerializeField] private float _outlineWidth = 3f;
+    [SerializeField] private Color _shadowColor = Color.Clear;
+    [SerializeField] private Vector2 _shadowOffset = new(3f, -4f);
 
     private readonly TextLayout _layout = new();
     private int _version;
@@ -121,6 +125,18 @@ public sealed class Text : Graphic
             Changed();
         }
     }
+
+    /// <summary>Colour of an outline around the glyphs (transparent = none): keeps text readable over the 3D world.</summary>
+    public Color OutlineColor { get => _outlineColor; set => _outlineColor = value; }
+
+    /// <summary>Thickness of the outline in canvas units.</summary>
+    public float OutlineWidth { get => _outlineWidth; set => _outlineWidth = MathF.Max(0f, value); }
+
+    /// <summary>Colour of a drop shadow under the glyphs (transparent = none).</summary>
+    public Color ShadowColor { get => _shadowColor; set => _shadowColor = value; }
+
+    /// <summary>Where the shadow falls, in canvas units (+y up: the default falls down and to the right).</summary>
+    public Vector2 ShadowOffset { get => _shadowOffset; set => _shadowOffset = value; }
 
     /// <summary>The glyphs for the current rect, laid out again only after something changed.</summary>
     public TextLayout GetLayout()
