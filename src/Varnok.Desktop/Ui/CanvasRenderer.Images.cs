@@ -41,6 +41,11 @@ internal sealed unsafe partial class CanvasRenderer
                 DrawRadial(image, m, scaling, local, texture, tint);
                 return;
             default:
+                if (image.IsSliced && texture is { } sliced && aligned)
+                {
+                    DrawSliced(m, scaling, local, sliced, image.SliceBorder, tint);
+                    return;
+                }
                 DrawRect(m, scaling, local, new UiRect(0f, 0f, 1f, 1f), texture, tint, aligned, image.CornerRadius);
                 return;
         }
@@ -74,6 +79,35 @@ internal sealed unsafe partial class CanvasRenderer
             return;
         }
         DrawQuad(m, scaling, local, uv, _shapesTextureId, tint, solid: true);
+    }
+
+    /// <summary>Nine slices: corners at their size in canvas units, edges stretched along one axis, the middle along both.</summary>
+    private static void DrawSliced(in Matrix3x2 m, in CanvasScaling scaling, UiRect local, Texture2D tex, Vector4 border, RayColor tint)
+    {
+        var dst = WindowRect(m, scaling, local);
+        var unit = scaling.Scale * MathF.Abs(m.M11);
+        // Borders in window pixels, shrunk together when the rect is smaller than the two borders.
+        float l = border.X * unit, b = border.Y * unit, r = border.Z * unit, t = border.W * unit;
+        var fx = l + r > dst.Width && l + r > 0f ? dst.Width / (l + r) : 1f;
+        var fy = t + b > dst.Height && t + b > 0f ? dst.Height / (t + b) : 1f;
+        l *= fx;
+        r *= fx;
+        t *= fy;
+        b *= fy;
+        Span<float> sx = [0f, border.X, tex.Width - border.Z, tex.Width];
+        Span<float> sy = [0f, border.W, tex.Height - border.Y, tex.Height];
+        Span<float> dx = [dst.X, dst.X + l, dst.X + dst.Width - r, dst.X + dst.Width];
+        Span<float> dy = [dst.Y, dst.Y + t, dst.Y + dst.Height - b, dst.Y + dst.Height];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                var sr = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                if (d.Width <= 0f || d.Height <= 0f || sr.Width <= 0f || sr.Height <= 0f) continue;
+                Raylib.DrawTexturePro(tex, sr, d, Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     /// <summary>A rotated or scaled element: two triangles through rlgl.</summary>

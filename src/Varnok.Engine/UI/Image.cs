@@ -16,6 +16,7 @@ public sealed class Image : Graphic
     [SerializeField] private bool _fillClockwise = true;
     [SerializeField] private float _fillAmount = 1f;
     [SerializeField] private bool _preserveAspect;
+    [SerializeField] private Vector4 _sliceBorder;
 
     /// <summary>The picture drawn, tinted by the colour; null draws the plain colour. One sprite pixel is one canvas unit at native size.</summary>
     public Sprite? Sprite
@@ -68,6 +69,20 @@ public sealed class Image : Graphic
         get => _preserveAspect;
         set => _preserveAspect = value;
     }
+
+    /// <summary>
+    /// Nine-slice borders of the sprite in its pixels (left, bottom, right, top): the corners keep
+    /// their size (one sprite pixel = one canvas unit), the edges and the middle stretch. Zero
+    /// stretches the whole sprite. Panels and buttons drawn from small rounded sprites use it.
+    /// </summary>
+    public Vector4 SliceBorder
+    {
+        get => _sliceBorder;
+        set => _sliceBorder = Vector4.Max(value, Vector4.Zero);
+    }
+
+    /// <summary>Whether the image draws as nine slices.</summary>
+    public bool IsSliced => _sprite != null && _sliceBorder != Vector4.Zero && _fillMethod == ImageFillMethod.None;
 
     /// <summary>The size of the sprite in canvas units (zero without a sprite).</summary>
     public Vector2 NativeSize => SpriteSize();
