@@ -138,7 +138,7 @@ public sealed class Canvas : Component
         LayoutDirty = true;
         // Sized at once, so rects read before the first layout point already see the canvas.
         var host = GameHost.Current;
-        rt.SetRootSize(_renderMode == CanvasRenderMode.ScreenSpace ? ScalingFor(host.ScreenWidth, host.ScreenHeight).CanvasSize : rt.SizeDelta);
+        if (IsRootCanvas) rt.SetRootSize(_renderMode == CanvasRenderMode.ScreenSpace ? ScalingFor(host.ScreenWidth, host.ScreenHeight).CanvasSize : rt.SizeDelta);
         _system = GameHost.Current.GetSystem<UiSystem>();
         _system?.Register(this);
     }
@@ -149,6 +149,9 @@ public sealed class Canvas : Component
         _system?.Unregister(this);
         _system = null;
     }
+
+    /// <summary>A canvas inside another is an ordinary element of the outer one.</summary>
+    internal void UpdateAsNested() => RectTransform.ClearRoot();
 
     /// <summary>Fits the root to the window (screen space) and runs the layout pass if something changed.</summary>
     internal void UpdateLayout(int windowWidth, int windowHeight)

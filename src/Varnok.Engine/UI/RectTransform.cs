@@ -236,6 +236,13 @@ public class RectTransform : Transform
         MarkLayoutDirty();
     }
 
+    internal void ClearRoot()
+    {
+        if (!IsCanvasRoot) return;
+        IsCanvasRoot = false;
+        MarkLayoutDirty();
+    }
+
     /// <summary>The canvas this element is drawn by (the topmost canvas above it), or null.</summary>
     public Canvas? RootCanvas
     {

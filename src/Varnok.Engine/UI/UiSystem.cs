@@ -147,6 +147,7 @@ public sealed class UiSystem : EngineSystem
         foreach (var c in _canvases)
         {
             if (c.IsRootCanvas) c.UpdateLayout(Host.ScreenWidth, Host.ScreenHeight);
+            else c.UpdateAsNested();
         }
     }
 

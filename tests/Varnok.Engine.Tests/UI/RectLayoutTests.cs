@@ -73,6 +73,16 @@ public sealed class RectLayoutTests : UiFixture
     }
 
     [Fact]
+    public void A_canvas_nested_in_another_is_laid_out_as_an_ordinary_element()
+    {
+        var panel = Element("panel", Canvas.Transform, new Vector2(300, 200), new Vector2(100, 0));
+        var inner = panel.GameObject.AddComponent<Canvas>();
+        Frame();
+        Assert.False(inner.IsRootCanvas);
+        Near(new UiRect(540 + 100 - 150, 960 - 100, 300, 200), panel.CanvasRect, "the nested canvas keeps its anchored place and size");
+    }
+
+    [Fact]
     public void Offsets_set_the_edges_from_the_anchors_and_moving_the_parent_moves_the_children()
     {
         var parent = Element("parent", Canvas.Transform, new Vector2(400, 400), anchor: Vector2.Zero);
