@@ -43,8 +43,10 @@ internal sealed partial class CanvasRenderer
         try
         {
             if (worldToScreen != null) DrawWorldCanvases(ui, windowWidth, windowHeight, worldToScreen);
-            foreach (var canvas in ui.Canvases)
+            var canvases = ui.Canvases;
+            for (var i = 0; i < canvases.Count; i++)
             {
+                var canvas = canvases[i];
                 if (canvas.RenderMode != CanvasRenderMode.ScreenSpace || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
                 DrawCanvas(canvas, canvas.ScalingFor(windowWidth, windowHeight), windowWidth, windowHeight);
             }
@@ -66,8 +68,10 @@ internal sealed partial class CanvasRenderer
     private void DrawWorldCanvases(UiSystem ui, int w, int h, Func<Vector3, Vector3> project)
     {
         _worldCanvases.Clear();
-        foreach (var canvas in ui.Canvases)
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var rt = canvas.RectTransform;
             var size = rt.Size;
