@@ -28,6 +28,20 @@ public sealed class UiTestDriver
         return canvas.Scaling.CanvasToWindow(element.CanvasCenter);
     }
 
+    /// <summary>
+    /// Whether a click at the element's centre would reach it: the frontmost raycast target there
+    /// is the element or inside it (not covered by another panel, not clipped away, not in a group
+    /// that lets the pointer through).
+    /// </summary>
+    public bool IsReachable(Component element)
+    {
+        var rt = RectOf(element);
+        var point = WindowPointOf(rt);
+        var ui = _host.GetSystem<UiSystem>();
+        if (ui == null || !ui.Raycast(point, out var hit, out _, out _)) return false;
+        return hit.Graphic.Transform.IsChildOf(rt);
+    }
+
     /// <summary>Clicks the centre of a button (press and release within one frame) and runs that frame.</summary>
     public void Click(Component element) => ClickAt(WindowPointOf(RectOf(element)));
 

@@ -60,6 +60,8 @@ public sealed class EventTests : UiFixture
         Frame();
         Driver.ClickAt(Driver.WindowPointOf(clipped.RectTransform));
         Assert.Equal(["under"], _clicks);
+        Assert.False(Driver.IsReachable(clipped), "a button clipped away by its mask cannot be reached");
+        Assert.True(Driver.IsReachable(under), "the button under it can");
 
         var overlay = Element("overlay", Canvas.Transform, new Vector2(1080, 1920));
         overlay.GameObject.AddComponent<Image>();
