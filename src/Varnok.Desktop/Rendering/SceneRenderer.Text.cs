@@ -41,7 +41,7 @@ internal sealed unsafe partial class SceneRenderer
     private void LoadFont(string contentRoot)
     {
         _font = Raylib.GetFontDefault();
-        var folder = Path.Combine(contentRoot, "fonts");
+        var folder = Path.Combine(contentRoot, "Fonts");
         if (!Directory.Exists(folder)) return;
         var files = Directory.GetFiles(folder, "*.ttf");
         if (files.Length == 0) return;
