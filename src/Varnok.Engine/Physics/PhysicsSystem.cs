@@ -1,0 +1,314 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Varnok.Engine.Physics;
+
+/// <summary>
+/// The host's physics world (Jitter2), stepped once per fixed step after every component's
+/// <c>OnFixedUpdate</c>, on the main thread. One step, in order: pending collider and body changes
+/// are applied and moved transforms teleport their bodies → gravity, queued forces and kinematic
+/// moves become velocities → every wheel of a body is computed, then applied → the world steps
+/// (two substeps, deterministic solver) → angular speeds are clamped, transforms are set from the
+/// bodies → triggers are tracked → physics events of the step are delivered.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    /// <summary>Solver substeps per fixed step.</summary>
+    public const int Substeps = 2;
+
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _dirtyColliders = [];
+    private readonly List<Rigidbody> _dirtyBodies = [];
+    private readonly List<HingeJoint> _joints = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private readonly uint[] _ignoreLayers = new uint[32];
+    private bool _structureDirty;
+    private bool _inStep;
+    private int _nextColliderId = 1;
+
+    public PhysicsSystem()
+    {
+        World = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        InitQueries();
+    }
+
+    /// <summary>The underlying Jitter world (advanced use; never touch it during a step).</summary>
+    public World World { get; }
+
+    /// <summary>Global gravity in m/s². It acts in the step it is set for, including a set from <c>OnFixedUpdate</c>.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>How many fixed steps have been simulated.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The physics system of the running host (created with every host).</summary>
+    public static PhysicsSystem Require() => GameHost.Current.RequireSystem<PhysicsSystem>();
+
+    internal static PhysicsSystem? TryCurrent => GameHost.TryCurrent?.GetSystem<PhysicsSystem>();
+
+    /// <summary>Stops or restores contacts between two layers (symmetric).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignoreLayers[layerA] |= 1u << layerB;
+            _ignoreLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoreLayers[layerA] &= ~(1u << layerB);
+            _ignoreLayers[layerB] &= ~(1u << layerA);
+        }
+        // Existing contacts of the pair end at the next step: the broad-phase filter runs every step.
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_ignoreLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    internal bool LayersCollide(int a, int b) => (_ignoreLayers[a] & (1u << b)) == 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "a layer is 0..31");
+    }
+
+    protected internal override void OnEarlyUpdate() => PhysicsDebug.BeginFrame(this);
+
+    protected internal override void OnFixedStep(float dt)
+    {
+        if (dt <= 0f) return;
+        SyncMovedTransforms();
+        EnsureSynced();
+        BeforeStep(dt);
+        StepWheels(dt);
+        _inStep = true;
+        try
+        {
+            World.Step(dt, false);
+        }
+        finally
+        {
+            _inStep = false;
+            _lastBegin = null;
+            _lastEnd = null;
+        }
+        StepCount++;
+        AfterStep(dt);
+        TrackTriggers();
+        CheckJointBreaks(dt);
+        DeliverEvents();
+    }
+
+    protected internal override void OnDispose()
+    {
+        _bodies.Clear();
+        _colliders.Clear();
+        World.Dispose();
+    }
+
+    /// <summary>Gravity, queued forces and kinematic moves become velocities for the coming step.</summary>
+    private void BeforeStep(float dt)
+    {
+        var g = Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var jb = rb.Jb!;
+            if (rb.isKinematic)
+            {
+                PrepareKinematic(rb, jb, dt);
+                continue;
+            }
+            if (rb.drag != rb.AppliedDrag || rb.angularDrag != rb.AppliedAngularDrag || dt != rb.AppliedDt)
+            {
+                rb.AppliedDrag = rb.drag;
+                rb.AppliedAngularDrag = rb.angularDrag;
+                rb.AppliedDt = dt;
+                // Jitter scales velocity by (1 − d) once a step; a per-second drag gives e^(−drag·dt).
+                jb.Damping = (DampingFactor(rb.drag, dt), DampingFactor(rb.angularDrag, dt));
+            }
+            if (rb.HasPending) ApplyPending(rb, jb, dt);
+            if (rb.useGravity && jb.IsActive && g != Vector3.Zero)
+            {
+                // Gravity is applied here instead of by Jitter, which would act a step late after a change.
+                jb.Velocity = (Vector3)jb.Velocity + g * dt;
+            }
+        }
+    }
+
+    private static float DampingFactor(float perSecond, float dt) =>
+        perSecond <= 0f || !float.IsFinite(perSecond) ? 0f : Math.Clamp(1f - MathF.Exp(-perSecond * dt), 0f, 1f);
+
+    private static void ApplyPending(Rigidbody rb, JBody jb, float dt)
+    {
+        var m = rb.mass;
+        var linear = rb.PendingImpulse + rb.PendingForce * dt + (rb.PendingVelocity + rb.PendingAcceleration * dt) * m;
+        if (linear != Vector3.Zero)
+        {
+            JVector j = linear;
+            jb.ApplyImpulse(j, true);
+        }
+        var angularImpulse = rb.PendingAngularImpulse + rb.PendingTorque * dt;
+        var angularDelta = rb.PendingAngularVelocity + rb.PendingAngularAcceleration * dt;
+        if (angularImpulse != Vector3.Zero || angularDelta != Vector3.Zero)
+        {
+            JVector l = angularImpulse;
+            var w = (Vector3)jb.AngularVelocity + (Vector3)JVector.Transform(l, jb.Data.InverseInertiaWorld) + angularDelta;
+            jb.AngularVelocity = w;
+            jb.SetActivationState(true);
+        }
+        rb.ClearPending();
+    }
+
+    private static void PrepareKinematic(Rigidbody rb, JBody jb, float dt)
+    {
+        rb.ClearPending();
+        if (!rb.HasMovePosition && !rb.HasMoveRotation) return;
+        Quaternion current = jb.Orientation;
+        var targetRot = rb.HasMoveRotation ? rb.MoveRotationTarget : current;
+        var targetObj = rb.HasMovePosition ? rb.MovePositionTarget : rb.position;
+        var targetBody = targetObj + Vector3.Transform(rb.centerOfMass, targetRot);
+        // Teleporting a kinematic body would leave what stands on it behind: move it by velocity.
+        jb.Velocity = (targetBody - (Vector3)jb.Position) / dt;
+        if (rb.HasMoveRotation)
+        {
+            var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(current));
+            if (delta.W < 0f) delta = -delta;
+            var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            jb.AngularVelocity = sinHalf > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt) : Vector3.Zero;
+        }
+        else
+        {
+            jb.AngularVelocity = rb.KinematicAngularVelocity;
+        }
+    }
+
+    private void AfterStep(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var jb = rb.Jb!;
+            if (rb.isKinematic)
+            {
+                if (rb.HasMovePosition || rb.HasMoveRotation)
+                {
+                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    jb.Velocity = rb.KinematicVelocity;
+                    jb.AngularVelocity = rb.KinematicAngularVelocity;
+                    WriteTransform(rb);
+                    continue;
+                }
+                if (rb.KinematicVelocity != Vector3.Zero || rb.KinematicAngularVelocity != Vector3.Zero) WriteTransform(rb);
+                continue;
+            }
+            if (!jb.IsActive) continue;
+            var max = rb.maxAngularVelocity;
+            if (max >= 0f)
+            {
+                Vector3 w = jb.AngularVelocity;
+                var len2 = w.LengthSquared();
+                if (len2 > max * max) jb.AngularVelocity = w * (max / MathF.Sqrt(len2));
+            }
+            WriteTransform(rb);
+        }
+        UpdateWheelPoses(dt);
+    }
+
+    /// <summary>Sets the object's transform from the body and remembers it, so only game moves count as teleports.</summary>
+    internal void WriteTransform(Rigidbody rb)
+    {
+        var jb = rb.Jb!;
+        Quaternion q = jb.Orientation;
+        var pos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, q);
+        var t = rb.Transform;
+        if (t.Parent == null) t.SetLocalPositionAndRotation(pos, q);
+        else t.SetPositionAndRotation(pos, q);
+        rb.PoseStamp = ChainStamp(t, null);
+    }
+
+    /// <summary>
+    /// A stamp of a transform's place: the sum of its own and its parents' versions (up to, not
+    /// including, <paramref name="stop"/>). Versions only grow, so any change anywhere changes the sum.
+    /// </summary>
+    internal static int ChainStamp(Transform t, Transform? stop)
+    {
+        var sum = 0;
+        for (var x = t; x != null && x != stop; x = x.Parent) sum = unchecked(sum + x.Version + 1);
+        return sum;
+    }
+
+    /// <summary>Bodies and static colliders whose transform game code moved since the last step follow it.</summary>
+    private void SyncMovedTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            var stamp = ChainStamp(t, null);
+            if (stamp == rb.PoseStamp) continue;
+            rb.PoseStamp = stamp;
+            var jb = rb.Jb!;
+            var rot = t.Rotation;
+            jb.Orientation = rot;
+            jb.Position = t.Position + Vector3.Transform(rb.centerOfMass, rot);
+            for (var c = 0; c < rb.Colliders.Count; c++)
+            {
+                var col = rb.Colliders[c];
+                if (col.Owner == rb.GameObject && col.HasShapes && col.Transform.LossyScale != col.BuiltScale) MarkDirty(col);
+            }
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Dirty || !c.HasShapes) continue;
+            var body = c.Body;
+            if (body == null)
+            {
+                var t = c.Transform;
+                var stamp = ChainStamp(t, null);
+                if (stamp == c.PoseStamp) continue;
+                c.PoseStamp = stamp;
+                if (t.LossyScale != c.BuiltScale)
+                {
+                    MarkDirty(c);
+                }
+                else if (c.StaticBody != null)
+                {
+                    c.StaticBody.Position = t.Position;
+                    c.StaticBody.Orientation = t.Rotation;
+                }
+            }
+            else if (c.Owner != body.GameObject)
+            {
+                var stamp = ChainStamp(c.Transform, body.Transform);
+                if (stamp != c.PoseStamp) MarkDirty(c);
+            }
+        }
+    }
+}
