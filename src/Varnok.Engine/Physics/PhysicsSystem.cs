@@ -155,7 +155,14 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (rb.useGravity && jb.IsActive && g != Vector3.Zero)
             {
                 // Gravity is applied here instead of by Jitter, which would act a step late after a change.
-                jb.Velocity = (Vector3)jb.Velocity + g * dt;
+                // Written to the body data: the velocity setter would count as a push and keep it awake.
+                var dv = g * dt;
+                var locks = rb.constraints;
+                if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
+                if ((locks & RigidbodyConstraints.FreezePositionY) != 0) dv.Y = 0f;
+                if ((locks & RigidbodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
+                ref var data = ref jb.Data;
+                data.Velocity += dv;
             }
         }
     }
@@ -227,7 +234,17 @@ public sealed partial class PhysicsSystem : EngineSystem
                 if (rb.KinematicVelocity != Vector3.Zero || rb.KinematicAngularVelocity != Vector3.Zero) WriteTransform(rb);
                 continue;
             }
-            if (!jb.IsActive) continue;
+            if (!jb.IsActive)
+            {
+                // A body can fall asleep with this step's gravity still in its velocity: a sleeper is still.
+                ref var data = ref jb.Data;
+                if (data.Velocity != JVector.Zero || data.AngularVelocity != JVector.Zero)
+                {
+                    data.Velocity = JVector.Zero;
+                    data.AngularVelocity = JVector.Zero;
+                }
+                continue;
+            }
             var max = rb.maxAngularVelocity;
             if (max >= 0f)
             {
