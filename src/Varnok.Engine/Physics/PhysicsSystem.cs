@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly uint[] _ignoreLayers = new uint[32];
     private bool _structureDirty;
     private bool _inStep;
+    private Vector3 _stepGravity;
     private int _nextColliderId = 1;
 
     public PhysicsSystem()
@@ -40,6 +41,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         };
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
+        World.PreSubStep += ApplyGravity;
         InitQueries();
     }
 
@@ -133,7 +135,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Gravity, queued forces and kinematic moves become velocities for the coming step.</summary>
     private void BeforeStep(float dt)
     {
-        var g = Gravity;
+        _stepGravity = Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -152,18 +154,31 @@ public sealed partial class PhysicsSystem : EngineSystem
                 jb.Damping = (DampingFactor(rb.drag, dt), DampingFactor(rb.angularDrag, dt));
             }
             if (rb.HasPending) ApplyPending(rb, jb, dt);
-            if (rb.useGravity && jb.IsActive && g != Vector3.Zero)
-            {
-                // Gravity is applied here instead of by Jitter, which would act a step late after a change.
-                // Written to the body data: the velocity setter would count as a push and keep it awake.
-                var dv = g * dt;
-                var locks = rb.constraints;
-                if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
-                if ((locks & RigidbodyConstraints.FreezePositionY) != 0) dv.Y = 0f;
-                if ((locks & RigidbodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
-                ref var data = ref jb.Data;
-                data.Velocity += dv;
-            }
+        }
+    }
+
+    /// <summary>
+    /// Gravity goes in at the start of every substep, by this layer rather than Jitter's own, which
+    /// would act a step late after a change and skip a new body's first step. Written to the body
+    /// data: the velocity setter would count as a push and keep a resting body awake.
+    /// </summary>
+    private void ApplyGravity(TimeStep step)
+    {
+        var g = _stepGravity;
+        if (g == Vector3.Zero) return;
+        var dv0 = g * step.SubstepDt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.useGravity || rb.isKinematic) continue;
+            ref var data = ref rb.Jb!.Data;
+            if (!data.IsActive) continue;
+            var dv = dv0;
+            var locks = rb.constraints;
+            if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
+            if ((locks & RigidbodyConstraints.FreezePositionY) != 0) dv.Y = 0f;
+            if ((locks & RigidbodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
+            data.Velocity += dv;
         }
     }
 

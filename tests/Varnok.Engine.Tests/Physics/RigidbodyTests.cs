@@ -169,9 +169,9 @@ public sealed class RigidbodyTests
         box.Transform.Rotation = MathUtil.Euler(0f, 0f, 20f);
         if (lowCentre) box.centerOfMass = new Vector3(0f, -0.9f, 0f);
 
-        host.Advance(4f);
+        host.Advance(8f);
         var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(box.Transform.Up, Vector3.UnitY), -1f, 1f)) * MathUtil.Rad2Deg;
-        if (lowCentre) Assert.True(tilt < 3f, $"with its centre of mass near the bottom the post should stand up, tilt {tilt}°");
+        if (lowCentre) Assert.True(tilt < 1f, $"with its centre of mass near the bottom the post should rock back upright, tilt {tilt}°");
         else Assert.True(tilt > 60f, $"a tall post tilted 20° should fall over, tilt {tilt}°");
         Assert.True(box.Transform.Position.Y < 1.1f, "the object position follows the body (not the centre of mass)");
     }
