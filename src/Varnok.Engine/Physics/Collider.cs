@@ -19,14 +19,17 @@ public abstract class Collider : Component
     internal PhysicsSystem? System;
     internal int Id;
     internal int Slot = -1;
+    internal int PollSlot = -1;
     internal Rigidbody? Body;
     internal JBody? Carrier;
     internal JBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = [];
     internal bool Dirty = true;
-    internal int PoseStamp;
     internal Vector3 BuiltScale;
     internal GameObject? Owner;
+
+    /// <summary>Built or moved since triggers were last tracked (sleepers must be tested against it).</summary>
+    internal bool Fresh;
 
     /// <summary>A trigger reports enter and exit but gives no contact response.</summary>
     [SerializeField]

@@ -33,7 +33,7 @@ public sealed partial class PhysicsSystem
         rb.ClearPending();
         jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AllowedMotion = Rigidbody.ToMotionAxes(rb.constraints);
-        jb.EnableCcd = rb.continuousDetection;
+        rb.CcdOn = false;
         jb.SetMassInertia(rb.mass);
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
@@ -117,6 +117,8 @@ public sealed partial class PhysicsSystem
             if (c is WheelCollider w) c.Body.Wheels.Remove(w);
             c.Body = null;
         }
+        Unwatch(c);
+        _triggers.Remove(c);
         var slot = c.Slot;
         var last = _colliders.Count - 1;
         if (slot >= 0 && slot <= last && _colliders[slot] == c)
@@ -217,6 +219,8 @@ public sealed partial class PhysicsSystem
         c.BuiltScale = scale;
         if (!c.HasShapes)
         {
+            if (rb != null) Watch(c, rb.Transform);
+            else Unwatch(c);
             if (c is WheelCollider w) w.Attach(this);
             return;
         }
@@ -235,7 +239,8 @@ public sealed partial class PhysicsSystem
             var rel = c.Owner == rb.GameObject ? Vector3.Zero : Vector3.Transform(t.Position - bt.Position, inv);
             var relRot = c.Owner == rb.GameObject ? Quaternion.Identity : Quaternion.Normalize(inv * t.Rotation);
             pose = new ShapePose(rel - rb.centerOfMass, relRot, scale);
-            c.PoseStamp = ChainStamp(t, bt);
+            if (c.Owner == rb.GameObject) Unwatch(c);
+            else Watch(c, bt);
         }
         else
         {
@@ -253,7 +258,7 @@ public sealed partial class PhysicsSystem
             c.StaticBody.Orientation = t.Rotation;
             carrier = c.StaticBody;
             pose = new ShapePose(JVector.Zero, JQuaternion.Identity, scale);
-            c.PoseStamp = ChainStamp(t, null);
+            Watch(c, null);
         }
         try
         {
@@ -270,6 +275,16 @@ public sealed partial class PhysicsSystem
             _shapeOwners[s.ShapeId] = c;
         }
         c.Carrier = carrier;
+        c.Fresh = true;
+        var listed = _triggers.Contains(c);
+        if (c.isTrigger && c.Shapes.Count > 0)
+        {
+            if (!listed) _triggers.Add(c);
+        }
+        else if (listed)
+        {
+            _triggers.Remove(c);
+        }
         if (rb != null) rb.MassDirty = true;
     }
 

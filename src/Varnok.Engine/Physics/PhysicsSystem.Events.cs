@@ -58,6 +58,8 @@ public sealed partial class PhysicsSystem
     private readonly List<ContactPoint> _eventContacts = [];
     private readonly List<ColliderPair> _scratchPairs = [];
     private readonly List<IDynamicTreeProxy> _treeHits = [];
+    private readonly List<Collider> _staticTriggers = [];
+    private readonly List<JBoundingBox> _staticTriggerBoxes = [];
     private readonly List<Component> _receivers = [];
     private readonly HashSet<(Rigidbody, Rigidbody)> _jointedPairs = [];
 
@@ -191,38 +193,24 @@ public sealed partial class PhysicsSystem
     {
         var next = _triggerPairsNext;
         next.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        _staticTriggers.Clear();
+        _staticTriggerBoxes.Clear();
+        for (var i = 0; i < _triggers.Count; i++)
         {
-            var trigger = _colliders[i];
+            var trigger = _triggers[i];
             if (!trigger.isTrigger || trigger.Shapes.Count == 0) continue;
-            var triggerBody = trigger.Body;
-            if (triggerBody is { detectCollisions: false }) continue;
-            var triggerLayer = trigger.Owner!.Layer;
-            foreach (var shape in trigger.Shapes)
+            if (trigger.Body == null)
             {
-                var box = shape.WorldBoundingBox;
-                _treeHits.Clear();
-                World.DynamicTree.Query(_treeHits, box);
-                foreach (var proxy in _treeHits)
-                {
-                    var other = ShapeOwner.Of(proxy);
-                    if (other == null || other == trigger) continue;
-                    var otherBody = other.Body;
-                    if (triggerBody == null && otherBody == null) continue;
-                    if (otherBody != null && otherBody == triggerBody) continue;
-                    if (otherBody is { detectCollisions: false }) continue;
-                    if (other.isTrigger && other.Id < trigger.Id) continue;
-                    if (!LayersCollide(triggerLayer, other.Owner!.Layer)) continue;
-                    var pair = new ColliderPair(trigger, other);
-                    if (next.Contains(pair)) continue;
-                    var otherShape = (RigidBodyShape)proxy;
-                    var sb = shape.RigidBody;
-                    var ob = otherShape.RigidBody;
-                    if (!NarrowPhase.Overlap(shape, otherShape, sb.Orientation, ob.Orientation, sb.Position, ob.Position)) continue;
-                    next.Add(pair);
-                }
+                _staticTriggers.Add(trigger);
+                _staticTriggerBoxes.Add(MergedBox(trigger));
+            }
+            else
+            {
+                TrackMovingTrigger(trigger, next);
+                trigger.Fresh = false;
             }
         }
+        if (_staticTriggers.Count > 0) TrackStaticTriggers(next);
         foreach (var p in next)
         {
             if (!_triggerPairs.Contains(p)) _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, A = p.A, B = p.B });
@@ -233,7 +221,102 @@ public sealed partial class PhysicsSystem
         }
         _triggerPairsNext = _triggerPairs;
         _triggerPairs = next;
+    }
+
+    /// <summary>Triggers without a body only meet bodies: each body's box against every such trigger's box, no tree full of track.</summary>
+    private void TrackStaticTriggers(HashSet<ColliderPair> next)
+    {
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_staticTriggerBoxes);
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var rb = _bodies[b];
+            if (!rb.detectCollisions) continue;
+            var awake = rb.Jb!.IsActive;
+            var colliders = rb.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var other = colliders[c];
+                if (other.Shapes.Count == 0) continue;
+                var box = MergedBox(other);
+                for (var k = 0; k < boxes.Length; k++)
+                {
+                    if (JBoundingBox.Disjoint(box, boxes[k])) continue;
+                    var trigger = _staticTriggers[k];
+                    if (other.isTrigger && other.Id < trigger.Id) continue;
+                    var pair = new ColliderPair(trigger, other);
+                    // A sleeping body has not moved: it stays in or out, unless the trigger just appeared or moved.
+                    if (!awake && !trigger.Fresh)
+                    {
+                        if (_triggerPairs.Contains(pair)) next.Add(pair);
+                        continue;
+                    }
+                    if (!LayersCollide(trigger.Owner!.Layer, other.Owner!.Layer)) continue;
+                    if (ShapesOverlap(trigger, other)) next.Add(pair);
+                }
+            }
+        }
+        foreach (var t in _staticTriggers) t.Fresh = false;
+        _staticTriggers.Clear();
+    }
+
+    private static JBoundingBox MergedBox(Collider c)
+    {
+        var box = c.Shapes[0].WorldBoundingBox;
+        for (var i = 1; i < c.Shapes.Count; i++)
+        {
+            var other = c.Shapes[i].WorldBoundingBox;
+            box = JBoundingBox.CreateMerged(box, other);
+        }
+        return box;
+    }
+
+    private void TrackMovingTrigger(Collider trigger, HashSet<ColliderPair> next)
+    {
+        var triggerBody = trigger.Body!;
+        if (!triggerBody.detectCollisions) return;
+        var triggerLayer = trigger.Owner!.Layer;
+        foreach (var shape in trigger.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            _treeHits.Clear();
+            World.DynamicTree.Query(_treeHits, box);
+            foreach (var proxy in _treeHits)
+            {
+                var other = ShapeOwner.Of(proxy);
+                if (other == null || other == trigger) continue;
+                var otherBody = other.Body;
+                if (otherBody == triggerBody) continue;
+                if (otherBody is { detectCollisions: false }) continue;
+                if (other.isTrigger && other.Id < trigger.Id && otherBody != null) continue;
+                if (!LayersCollide(triggerLayer, other.Owner!.Layer)) continue;
+                var pair = new ColliderPair(trigger, other);
+                if (next.Contains(pair)) continue;
+                if (ShapeOverlap(shape, (RigidBodyShape)proxy)) next.Add(pair);
+            }
+        }
         _treeHits.Clear();
+    }
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        foreach (var sa in a.Shapes)
+        {
+            var boxA = sa.WorldBoundingBox;
+            foreach (var sb in b.Shapes)
+            {
+                var boxB = sb.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(boxA, boxB)) continue;
+                if (ShapeOverlap(sa, sb)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool ShapeOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
     /// <summary>Delivers the step's events to the components of each collider's object and of its body's object.</summary>
@@ -267,7 +350,7 @@ public sealed partial class PhysicsSystem
 
     private void SendTrigger(Collider receiver, Collider other, bool enter)
     {
-        CollectReceivers(receiver);
+        CollectReceivers(receiver, enter ? EventReceivers.Kind.TriggerEnter : EventReceivers.Kind.TriggerExit);
         foreach (var c in _receivers)
         {
             if (enter) GameHost.SafeCall(c, other, static (x, o) => x.OnTriggerEnter(o), "OnTriggerEnter");
@@ -280,7 +363,7 @@ public sealed partial class PhysicsSystem
     {
         var receiver = first ? e.A : e.B;
         var other = first ? e.B : e.A;
-        CollectReceivers(receiver);
+        CollectReceivers(receiver, EventReceivers.Kind.CollisionEnter);
         if (_receivers.Count == 0) return;
         // Contacts were stored with the normal pointing from Body1 (A) to Body2 (B); A's view flips it.
         var contacts = new ContactPoint[e.ContactCount];
@@ -294,23 +377,23 @@ public sealed partial class PhysicsSystem
         _receivers.Clear();
     }
 
-    private void CollectReceivers(Collider receiver)
+    private void CollectReceivers(Collider receiver, EventReceivers.Kind kind)
     {
         _receivers.Clear();
         var go = receiver.Owner;
         if (go == null || go.IsDestroyed) return;
-        AddReceivers(go);
+        AddReceivers(go, kind);
         var body = receiver.Body;
-        if (body != null && body.IsAttached && body.GameObject != go && !body.GameObject.IsDestroyed) AddReceivers(body.GameObject);
+        if (body != null && body.IsAttached && body.GameObject != go && !body.GameObject.IsDestroyed) AddReceivers(body.GameObject, kind);
     }
 
-    private void AddReceivers(GameObject go)
+    private void AddReceivers(GameObject go, EventReceivers.Kind kind)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Destroyed && c is not Transform) _receivers.Add(c);
+            if (!c.Destroyed && (EventReceivers.For(c.GetType()) & kind) != 0) _receivers.Add(c);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -18,8 +19,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Solver substeps per fixed step.</summary>
     public const int Substeps = 2;
 
+    /// <summary>Speed in m/s above which a body with <see cref="Rigidbody.continuousDetection"/> is swept.</summary>
+    public const float CcdSpeed = 6f;
+
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<PollEntry> _poll = [];
     private readonly List<Collider> _dirtyColliders = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<HingeJoint> _joints = [];
@@ -154,6 +160,16 @@ public sealed partial class PhysicsSystem : EngineSystem
                 jb.Damping = (DampingFactor(rb.drag, dt), DampingFactor(rb.angularDrag, dt));
             }
             if (rb.HasPending) ApplyPending(rb, jb, dt);
+            if (rb.continuousDetection || rb.CcdOn)
+            {
+                // Jitter's sweep costs even when slow: turn it on only while the body is fast.
+                var fast = rb.continuousDetection && jb.IsActive && ((Vector3)jb.Velocity).LengthSquared() > CcdSpeed * CcdSpeed;
+                if (fast != rb.CcdOn)
+                {
+                    rb.CcdOn = fast;
+                    jb.EnableCcd = fast;
+                }
+            }
         }
     }
 
@@ -295,6 +311,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         return sum;
     }
 
+    /// <summary>A transform watched for moves by game code: a static collider's, or a collider's below its body.</summary>
+    private struct PollEntry
+    {
+        public Collider Collider;
+        public Transform Transform;
+        public Transform? Stop;
+        public int Stamp;
+    }
+
+    private void Watch(Collider c, Transform? stop)
+    {
+        var entry = new PollEntry { Collider = c, Transform = c.Transform, Stop = stop, Stamp = ChainStamp(c.Transform, stop) };
+        if (c.PollSlot >= 0) _poll[c.PollSlot] = entry;
+        else
+        {
+            c.PollSlot = _poll.Count;
+            _poll.Add(entry);
+        }
+    }
+
+    private void Unwatch(Collider c)
+    {
+        var slot = c.PollSlot;
+        if (slot < 0) return;
+        var last = _poll.Count - 1;
+        var moved = _poll[last];
+        _poll[slot] = moved;
+        moved.Collider.PollSlot = slot;
+        _poll.RemoveAt(last);
+        c.PollSlot = -1;
+    }
+
     /// <summary>Bodies and static colliders whose transform game code moved since the last step follow it.</summary>
     private void SyncMovedTransforms()
     {
@@ -315,32 +363,24 @@ public sealed partial class PhysicsSystem : EngineSystem
                 if (col.Owner == rb.GameObject && col.HasShapes && col.Transform.LossyScale != col.BuiltScale) MarkDirty(col);
             }
         }
-        for (var i = 0; i < _colliders.Count; i++)
+        var poll = CollectionsMarshal.AsSpan(_poll);
+        for (var i = 0; i < poll.Length; i++)
         {
-            var c = _colliders[i];
-            if (c.Dirty || !c.HasShapes) continue;
-            var body = c.Body;
-            if (body == null)
+            ref var e = ref poll[i];
+            var stamp = ChainStamp(e.Transform, e.Stop);
+            if (stamp == e.Stamp) continue;
+            e.Stamp = stamp;
+            var c = e.Collider;
+            if (c.Dirty) continue;
+            var sb = c.StaticBody;
+            if (e.Stop != null || sb == null || e.Transform.LossyScale != c.BuiltScale)
             {
-                var t = c.Transform;
-                var stamp = ChainStamp(t, null);
-                if (stamp == c.PoseStamp) continue;
-                c.PoseStamp = stamp;
-                if (t.LossyScale != c.BuiltScale)
-                {
-                    MarkDirty(c);
-                }
-                else if (c.StaticBody != null)
-                {
-                    c.StaticBody.Position = t.Position;
-                    c.StaticBody.Orientation = t.Rotation;
-                }
+                MarkDirty(c);
+                continue;
             }
-            else if (c.Owner != body.GameObject)
-            {
-                var stamp = ChainStamp(c.Transform, body.Transform);
-                if (stamp != c.PoseStamp) MarkDirty(c);
-            }
+            sb.Position = e.Transform.Position;
+            sb.Orientation = e.Transform.Rotation;
+            c.Fresh = true;
         }
     }
 }

@@ -132,17 +132,18 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps fast movement against other bodies so small quick objects do not pass through thin walls.</summary>
+    /// <summary>
+    /// Sweeps fast movement against other bodies so small quick objects do not pass through thin
+    /// walls. The sweep only runs in steps where the body moves faster than <see cref="PhysicsSystem.CcdSpeed"/>.
+    /// </summary>
     [SerializeField]
     public bool continuousDetection
     {
         get => _continuous;
-        set
-        {
-            _continuous = value;
-            if (Jb != null) Jb.EnableCcd = value;
-        }
+        set => _continuous = value;
     }
+
+    internal bool CcdOn;
 
     /// <summary>Linear velocity in metres per second (of the centre of mass).</summary>
     public Vector3 velocity

@@ -117,7 +117,6 @@ public sealed class WheelCollider : Collider
         var inv = Quaternion.Conjugate(bt.Rotation);
         LocalMount = Vector3.Transform(t.TransformPoint(center) - bt.Position, inv);
         LocalRotation = Quaternion.Normalize(inv * t.Rotation);
-        PoseStamp = PhysicsSystem.ChainStamp(t, bt);
         system.UpdateWheelPose(this, body);
     }
 }
