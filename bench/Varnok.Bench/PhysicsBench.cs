@@ -18,9 +18,6 @@ public static class PhysicsBench
     private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 3000;
     private const float Dt = 0.02f;
-    private static readonly double[] JitterTimes = new double[16];
-    private static readonly bool Prof = Environment.GetEnvironmentVariable("PROF") != null;
-    private static readonly string? Dbg = Environment.GetEnvironmentVariable("DBG");
 
     public static int Run(string[] args)
     {
@@ -37,13 +34,11 @@ public static class PhysicsBench
         host.Scenes.Register("Bench", _ => { });
         host.Start("Bench");
         var physics = host.RequireSystem<PhysicsSystem>();
-        if (Environment.GetEnvironmentVariable("NOOPT") != null) physics.World.DynamicTree.EnableAutomaticOptimization = false;
         var heights = BuildTrack(host);
-        if (Environment.GetEnvironmentVariable("NOGATES") == null) BuildGates(heights);
+        BuildGates(heights);
         var cars = new List<Rigidbody>();
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("NOCARS") != null ? 0 : 5); i++) cars.Add(BuildCar(new Vector3(-4f + 2f * i, heights[0] + 1.2f, 8f + 9f * i)));
-        if (Environment.GetEnvironmentVariable("NODEBRIS") == null) BuildDebris(host, heights);
-        var gateCounter = new GateCounter();
+        for (var i = 0; i < 5; i++) cars.Add(BuildCar(new Vector3(-4f + 2f * i, heights[0] + 1.2f, 8f + 9f * i)));
+        BuildDebris(host, heights);
 
         host.WithContext(() =>
         {
@@ -60,65 +55,33 @@ public static class PhysicsBench
         long allocated = 0;
         host.WithContext(() =>
         {
+            physics.PhaseTicks = new long[PhysicsSystem.PhaseNames.Length];
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < MeasuredSteps; i++)
             {
-                if (Dbg != null && i % 50 == 0)
-                {
-                    var c = cars[int.Parse(Dbg!)];
-                    Console.WriteLine($"{i}: p {c.Transform.Position} v {c.velocity} up {c.Transform.Up} fwd {c.Transform.Forward} g {string.Join("", c.Wheels.Select(w => w.isGrounded ? 1 : 0))} steer {c.Wheels[0].steerAngle:F1} tq {c.Wheels[2].motorTorque:F0}");
-                }
                 Drive(cars);
                 var t0 = Stopwatch.GetTimestamp();
                 physics.OnFixedStep(Dt);
                 times[i] = Stopwatch.GetTimestamp() - t0;
-                if (Prof)
-                {
-                    var dt = physics.World.DebugTimings;
-                    for (var k = 0; k < dt.Length && k < JitterTimes.Length; k++) JitterTimes[k] += dt[k];
-                }
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         });
 
-        if (Environment.GetEnvironmentVariable("RAYS") != null)
-        {
-            host.WithContext(() =>
-            {
-                var n = 0;
-                var t0 = Stopwatch.GetTimestamp();
-                for (var i = 0; i < 20000; i++) if (physics.Raycast(new Vector3(1f, heights[50] + 0.6f, 505f + (i % 7)), -Vector3.UnitY, out _, 0.65f, -1, QueryTriggers.Ignore)) n++;
-                Console.WriteLine($"ray us: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 20000:F2} hits {n}");
-                var origin = new Jitter2.LinearMath.JVector(1f, heights[50] + 0.6f, 505f);
-                t0 = Stopwatch.GetTimestamp();
-                for (var i = 0; i < 20000; i++) physics.World.DynamicTree.RayCast(origin, -Jitter2.LinearMath.JVector.UnitY, 0.65f, null, null, out _, out _, out _);
-                Console.WriteLine($"raw ray us: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 20000:F2}");
-            });
-        }
-        if (Environment.GetEnvironmentVariable("RAW") != null)
-        {
-            var raw = new long[MeasuredSteps];
-            for (var i = 0; i < MeasuredSteps; i++) { var t0 = Stopwatch.GetTimestamp(); physics.World.Step(Dt, false); raw[i] = Stopwatch.GetTimestamp() - t0; }
-            Array.Sort(raw);
-            Console.WriteLine($"raw-jitter-step-us: {raw[MeasuredSteps / 2] * 1e6 / Stopwatch.Frequency:F1} active proxies {physics.World.DynamicTree.Proxies.ActiveCount} of {physics.World.DynamicTree.Proxies.Count} islands {physics.World.Islands.ActiveCount}");
-        }
-        if (Prof) Console.WriteLine("jitter phases us/step: " + string.Join(" ", JitterTimes.Select(x => (x * 1000 / MeasuredSteps).ToString("F1"))) + " active " + physics.World.RigidBodies.ActiveCount + " islands " + physics.World.Islands.ActiveCount + " proxies " + physics.World.DynamicTree.Proxies.ActiveCount + " pairs " + physics.World.DynamicTree.HashSetInfo);
+        var phases = string.Join("  ", PhysicsSystem.PhaseNames.Select((n, k) => $"{n} {physics.PhaseTicks![k] * 1e6 / Stopwatch.Frequency / MeasuredSteps:F1}"));
         Array.Sort(times);
+        var p10Us = times[MeasuredSteps / 10] * 1e6 / Stopwatch.Frequency;
         var medianUs = times[MeasuredSteps / 2] * 1e6 / Stopwatch.Frequency;
         var p95Us = times[MeasuredSteps * 95 / 100] * 1e6 / Stopwatch.Frequency;
-        if (Prof)
-        {
-            foreach (var b in host.Scenes.FindAll<Rigidbody>().Where(r => r.Name.StartsWith("Debris")).Take(12)) Console.WriteLine($"  {b.Name} {b.Transform.Position} v {b.velocity.Length():F1} sleep {b.IsSleeping}");
-        }
         var speeds = string.Join(" ", cars.Select(c => c.velocity.Length().ToString("F1")));
         var distances = string.Join(" ", cars.Select(c => c.Transform.Position.Z.ToString("F0")));
         Console.WriteLine($"bodies: {physics.BodyCount} colliders: {physics.ColliderCount}");
         Console.WriteLine($"car speeds m/s: {speeds}  (z: {distances})");
         Console.WriteLine($"gate passes: {GateCounter.Passes}");
+        Console.WriteLine($"phases (mean us/step): {phases}");
+        Console.WriteLine($"physics-step-p10-us: {p10Us:F1}");
         Console.WriteLine($"physics-step-p95-us: {p95Us:F1}");
         Console.WriteLine($"physics-alloc-bytes: {allocated} over {MeasuredSteps} steps");
         Console.WriteLine($"physics-step-us: {medianUs:F1}");
-        GC.KeepAlive(gateCounter);
         return 0;
     }
 
@@ -258,7 +221,7 @@ public static class PhysicsBench
             var rb = go.AddComponent<Rigidbody>();
             rb.mass = rng.Range(2f, 15f);
             rb.angularDrag = 1f;
-            rb.continuousDetection = Environment.GetEnvironmentVariable("NOCCD") == null;
+            rb.continuousDetection = true;
         }
     }
 

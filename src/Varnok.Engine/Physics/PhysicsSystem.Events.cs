@@ -51,11 +51,11 @@ public sealed partial class PhysicsSystem
     private readonly Action<Arbiter> _onEndCollide;
     private Arbiter? _lastBegin;
     private Arbiter? _lastEnd;
-    private readonly Dictionary<ColliderPair, int> _touching = [];
-    private HashSet<ColliderPair> _triggerPairs = [];
-    private HashSet<ColliderPair> _triggerPairsNext = [];
-    private readonly List<PendingEvent> _events = [];
-    private readonly List<ContactPoint> _eventContacts = [];
+    private readonly Dictionary<ColliderPair, int> _touching = new(256);
+    private HashSet<ColliderPair> _triggerPairs = new(128);
+    private HashSet<ColliderPair> _triggerPairsNext = new(128);
+    private readonly List<PendingEvent> _events = new(128);
+    private readonly List<ContactPoint> _eventContacts = new(512);
     private readonly List<ColliderPair> _scratchPairs = [];
     private readonly List<IDynamicTreeProxy> _treeHits = [];
     private readonly List<Collider> _staticTriggers = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Varnok.Engine.Physics;
@@ -6,6 +7,8 @@ namespace Varnok.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     private const float RpmPerRadPerSecond = 60f / (2f * MathF.PI);
+
+    private readonly List<RigidBodyShape> _wheelGround = [];
 
     /// <summary>Every wheel of a body is worked out from the same body state, then all are applied together.</summary>
     private void StepWheels(float dt)
@@ -15,6 +18,7 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[b];
             var wheels = rb.Wheels;
             if (wheels.Count == 0) continue;
+            GatherWheelGround(rb);
             var any = false;
             for (var i = 0; i < wheels.Count; i++)
             {
@@ -22,6 +26,7 @@ public sealed partial class PhysicsSystem
                 if (!w.IsActiveAndEnabled) continue;
                 any |= ComputeWheel(w, rb, dt, wheels.Count);
             }
+            _wheelGround.Clear();
             if (!any || rb.isKinematic) continue;
             var jb = rb.Jb!;
             for (var i = 0; i < wheels.Count; i++)
@@ -33,6 +38,69 @@ public sealed partial class PhysicsSystem
                 jb.ApplyImpulse(j, p, true);
             }
         }
+    }
+
+    /// <summary>
+    /// What a body's wheels may stand on, from one tree query around all of their rays (cheaper
+    /// than a full ray cast per wheel): solid shapes of other bodies and static colliders.
+    /// </summary>
+    private void GatherWheelGround(Rigidbody rb)
+    {
+        var jb = rb.Jb!;
+        Quaternion bodyRot = jb.Orientation;
+        var objPos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, bodyRot);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var wheels = rb.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var mount = objPos + Vector3.Transform(w.LocalMount, bodyRot);
+            var up = Vector3.Transform(Vector3.UnitY, bodyRot * w.LocalRotation);
+            var end = mount - up * (MathF.Max(w.suspensionDistance, 0f) + MathF.Max(w.radius, 0.01f));
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        _treeHits.Clear();
+        var box = new JBoundingBox(min, max);
+        World.DynamicTree.Query(_treeHits, box);
+        foreach (var proxy in _treeHits)
+        {
+            var c = ShapeOwner.Of(proxy);
+            if (c == null || c.isTrigger || c.Body == rb) continue;
+            _wheelGround.Add((RigidBodyShape)proxy);
+        }
+        _treeHits.Clear();
+    }
+
+    /// <summary>The nearest gathered ground shape along a wheel's ray.</summary>
+    private bool CastWheel(Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit)
+    {
+        hit = default;
+        var best = length;
+        RigidBodyShape? bestShape = null;
+        var bestNormal = JVector.Zero;
+        JVector o = origin;
+        JVector d = direction;
+        for (var i = 0; i < _wheelGround.Count; i++)
+        {
+            var shape = _wheelGround[i];
+            var c = ShapeOwner.Of(shape)!;
+            if ((mask & (1 << c.Owner!.Layer)) == 0) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda >= best) continue;
+            best = lambda;
+            bestShape = shape;
+            bestNormal = normal;
+        }
+        if (bestShape != null)
+        {
+            Vector3 n = bestNormal;
+            // A ray starting inside a shape reports no normal: treat the ground as facing the wheel.
+            if (n == Vector3.Zero) n = -direction;
+            hit = new RaycastHit { point = origin + direction * best, normal = n, distance = best, collider = ShapeOwner.Of(bestShape)! };
+        }
+        if (PhysicsDebug.Enabled) PhysicsDebug.RecordRay(this, origin, direction * best, bestShape != null, hit.point, hit.normal);
+        return bestShape != null;
     }
 
     private bool ComputeWheel(WheelCollider w, Rigidbody rb, float dt, int wheelCount)
@@ -48,7 +116,7 @@ public sealed partial class PhysicsSystem
         w.Impulse = Vector3.Zero;
 
         var mask = WheelMask(w.Owner!.Layer);
-        if (!Raycast(mount, -up, out var hit, travel + r, mask, QueryTriggers.Ignore, rb))
+        if (!CastWheel(mount, -up, travel + r, mask, out var hit))
         {
             w.Grounded = false;
             w.Hit = default;

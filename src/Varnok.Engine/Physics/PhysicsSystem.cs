@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
@@ -32,27 +33,33 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly uint[] _ignoreLayers = new uint[32];
     private bool _structureDirty;
+    private World? _world;
     private bool _inStep;
     private Vector3 _stepGravity;
     private int _nextColliderId = 1;
 
     public PhysicsSystem()
     {
-        World = new World
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        InitQueries();
+    }
+
+    /// <summary>The underlying Jitter world, made on first use (advanced use; never touch it during a step).</summary>
+    public World World => _world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var world = new World
         {
             SubstepCount = Substeps,
             SolveMode = SolveMode.Deterministic,
             Gravity = JVector.Zero,
             BroadPhaseFilter = new LayerFilter(this),
         };
-        _onBeginCollide = OnBeginCollide;
-        _onEndCollide = OnEndCollide;
-        World.PreSubStep += ApplyGravity;
-        InitQueries();
+        world.PreSubStep += ApplyGravity;
+        return world;
     }
-
-    /// <summary>The underlying Jitter world (advanced use; never touch it during a step).</summary>
-    public World World { get; }
 
     /// <summary>Global gravity in m/s². It acts in the step it is set for, including a set from <c>OnFixedUpdate</c>.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -108,11 +115,16 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     protected internal override void OnFixedStep(float dt)
     {
-        if (dt <= 0f) return;
+        // A host that never used physics has no world to step.
+        if (dt <= 0f || _world == null) return;
+        var profile = PhaseTicks;
+        var t = profile == null ? 0L : Stopwatch.GetTimestamp();
         SyncMovedTransforms();
         EnsureSynced();
         BeforeStep(dt);
+        if (profile != null) Lap(profile, 0, ref t);
         StepWheels(dt);
+        if (profile != null) Lap(profile, 1, ref t);
         _inStep = true;
         try
         {
@@ -125,17 +137,35 @@ public sealed partial class PhysicsSystem : EngineSystem
             _lastEnd = null;
         }
         StepCount++;
+        if (profile != null) Lap(profile, 2, ref t);
         AfterStep(dt);
+        if (profile != null) Lap(profile, 3, ref t);
         TrackTriggers();
+        if (profile != null) Lap(profile, 4, ref t);
         CheckJointBreaks(dt);
         DeliverEvents();
+        if (profile != null) Lap(profile, 5, ref t);
+    }
+
+    /// <summary>Names of the parts of a step that <see cref="PhaseTicks"/> times.</summary>
+    internal static readonly string[] PhaseNames = ["prepare", "wheels", "jitter", "poses", "triggers", "events"];
+
+    /// <summary>When set (benchmarks), each step adds the stopwatch ticks of its parts here.</summary>
+    internal long[]? PhaseTicks;
+
+    private static void Lap(long[] ticks, int phase, ref long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        ticks[phase] += now - since;
+        since = now;
     }
 
     protected internal override void OnDispose()
     {
         _bodies.Clear();
         _colliders.Clear();
-        World.Dispose();
+        _world?.Dispose();
+        _world = null;
     }
 
     /// <summary>Gravity, queued forces and kinematic moves become velocities for the coming step.</summary>
