@@ -68,7 +68,7 @@ public static class Physics
         System.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggers);
 
     /// <summary>Colliders whose shape (not just bounds) overlaps the sphere (a new array).</summary>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
     {
         var list = new List<Collider>();
         System.OverlapSphere(center, radius, list, layerMask, queryTriggers);
@@ -76,11 +76,11 @@ public static class Physics
     }
 
     /// <summary>Colliders overlapping the sphere into <paramref name="results"/> (cleared first); returns the count.</summary>
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
         System.OverlapSphere(center, radius, results, layerMask, queryTriggers);
 
     /// <summary>Colliders overlapping the sphere written into <paramref name="results"/>; returns how many.</summary>
-    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
     {
         var list = ScratchColliders;
         System.OverlapSphere(center, radius, list, layerMask, queryTriggers);
