@@ -9,6 +9,26 @@ internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, J
     : TransformedShape(shape, translation, rotation)
 {
     public readonly Collider Owner = owner;
+
+    private readonly JVector _translation = translation;
+    private readonly JMatrix _rotation = rotation;
+
+    /// <summary>
+    /// Casts in the wrapped primitive's own frame, so boxes and spheres use their exact ray test
+    /// instead of the general support-map search (the rotation is a pure rotation: λ is unchanged).
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var o = JVector.TransposedTransform(origin - _translation, _rotation);
+        var d = JVector.TransposedTransform(direction, _rotation);
+        if (!OriginalShape.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        normal = JVector.Transform(n, _rotation);
+        return true;
+    }
 }
 
 /// <summary>One triangle of a mesh collider, remembering the collider it belongs to.</summary>

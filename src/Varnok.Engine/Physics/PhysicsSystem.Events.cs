@@ -227,11 +227,23 @@ public sealed partial class PhysicsSystem
     private void TrackStaticTriggers(HashSet<ColliderPair> next)
     {
         var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_staticTriggerBoxes);
+        var anyFresh = false;
+        foreach (var t in _staticTriggers) anyFresh |= t.Fresh;
+        // A sleeping body has not moved: its overlaps with static triggers stay as they were,
+        // unless a trigger just appeared or moved.
+        foreach (var p in _triggerPairs)
+        {
+            var trigger = p.A.isTrigger && p.A.Body == null ? p.A : p.B.isTrigger && p.B.Body == null ? p.B : null;
+            if (trigger == null || trigger.Fresh) continue;
+            var other = trigger == p.A ? p.B : p.A;
+            if (other.Body?.Jb is { IsActive: false } && other.Shapes.Count > 0) next.Add(p);
+        }
         for (var b = 0; b < _bodies.Count; b++)
         {
             var rb = _bodies[b];
             if (!rb.detectCollisions) continue;
             var awake = rb.Jb!.IsActive;
+            if (!awake && !anyFresh) continue;
             var colliders = rb.Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {
@@ -242,16 +254,10 @@ public sealed partial class PhysicsSystem
                 {
                     if (JBoundingBox.Disjoint(box, boxes[k])) continue;
                     var trigger = _staticTriggers[k];
+                    if (!awake && !trigger.Fresh) continue;
                     if (other.isTrigger && other.Id < trigger.Id) continue;
-                    var pair = new ColliderPair(trigger, other);
-                    // A sleeping body has not moved: it stays in or out, unless the trigger just appeared or moved.
-                    if (!awake && !trigger.Fresh)
-                    {
-                        if (_triggerPairs.Contains(pair)) next.Add(pair);
-                        continue;
-                    }
                     if (!LayersCollide(trigger.Owner!.Layer, other.Owner!.Layer)) continue;
-                    if (ShapesOverlap(trigger, other)) next.Add(pair);
+                    if (ShapesOverlap(trigger, other)) next.Add(new ColliderPair(trigger, other));
                 }
             }
         }
