@@ -19,11 +19,3 @@ public sealed partial class PhysicsSystem
         }
     }
 }
-
-public sealed partial class PhysicsSystem
-{
-    internal void ForEachCollider<TState>(TState state, Action<Collider, TState> action)
-    {
-        for (var i = 0; i < _colliders.Count; i++) action(_colliders[i], state);
-    }
-}

@@ -74,6 +74,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Calls <paramref name="action"/> for every collider in the world (debug drawing).</summary>
+    internal void ForEachCollider<TState>(TState state, Action<Collider, TState> action)
+    {
+        for (var i = 0; i < _colliders.Count; i++) action(_colliders[i], state);
+    }
+
     /// <summary>The physics system of the running host (created with every host).</summary>
     public static PhysicsSystem Require() => GameHost.Current.RequireSystem<PhysicsSystem>();
 
