@@ -4,6 +4,8 @@ using static Varnok.Engine.Tests.Physics.PhysicsScene;
 
 namespace Varnok.Engine.Tests.Physics;
 
+using Physics = Varnok.Engine.Physics.Physics;
+
 public sealed class EventTests
 {
     [Theory]
@@ -118,5 +120,28 @@ public sealed class EventTests
         Assert.Equal(bumperLog.Log.Count(l => l == "hit Ground"), carLog.Log.Count(l => l == "hit Ground"));
         Assert.Same(car, bumper.GetComponent<SphereCollider>()!.attachedRigidbody);
         Assert.True(car.Transform.Position.Y > 1.2f, $"the child sphere carries the body: it rests with the box 1.3 m up, y = {car.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_trigger_carried_by_a_body_reports_the_static_colliders_it_sweeps()
+    {
+        using var host = NewHost();
+        var post = StaticBox("Post", Vector3.Zero, Vector3.One);
+        var postLog = post.GameObject.AddComponent<EventRecorder>();
+        var car = Box("Car", new Vector3(-10f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        car.isKinematic = true;
+        car.velocity = new Vector3(10f, 0f, 0f);
+        var sensor = new GameObject("Sensor");
+        sensor.Transform.SetParent(car.Transform, false);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.radius = 2f;
+        sphere.isTrigger = true;
+        var carLog = car.GameObject.AddComponent<EventRecorder>();
+
+        host.Advance(2f);
+        Assert.Equal(["enter Post", "exit Post"], carLog.Log);
+        Assert.Equal(["enter Sensor", "exit Sensor"], postLog.Log);
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, Physics.DefaultRaycastLayers, QueryTriggers.Collide) && hit.rigidbody == car,
+            $"a ray onto the sensor reports the body it belongs to, hit {hit.collider}");
     }
 }

@@ -189,4 +189,49 @@ public sealed class RigidbodyTests
         host.Advance(2f);
         Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.05f, "and fall to the ground from there");
     }
+
+    [Fact]
+    public void Off_centre_pushes_spin_and_explosions_push_away()
+    {
+        using var host = NewHost();
+        Physics.Gravity = Vector3.Zero;
+        var ball = Ball("Ball", Vector3.Zero);
+        ball.AddForceAtPosition(new Vector3(0f, 0f, 1f), new Vector3(1f, 0f, 0f), ForceMode.Impulse);
+        host.Steps(1);
+        Assert.True(ball.velocity.Z > 0.9f, $"a 1 N·s push on 1 kg moves it at 1 m/s, {ball.velocity}");
+        Assert.True(ball.angularVelocity.Y < -1f, $"pushing +z at +x turns it about −y, {ball.angularVelocity}");
+
+        var near = Ball("Near", new Vector3(0f, 0f, 10f));
+        var far = Ball("Far", new Vector3(0f, 0f, 30f));
+        near.AddExplosionForce(100f, new Vector3(0f, 0f, 8f), 10f, 0f, ForceMode.Impulse);
+        far.AddExplosionForce(100f, new Vector3(0f, 0f, 8f), 10f, 0f, ForceMode.Impulse);
+        host.Steps(1);
+        Assert.True(MathF.Abs(near.velocity.Z - 80f) < 0.5f, $"2 m from the centre of a 10 m blast a 1 kg ball gets 80 % of 100 N·s, {near.velocity}");
+        Assert.Equal(Vector3.Zero, far.velocity);
+    }
+
+    [Fact]
+    public void A_kinematic_body_turns_to_its_move_rotation_in_one_step_and_can_be_put_to_sleep()
+    {
+        using var host = NewHost();
+        var turntable = Box("Table", Vector3.Zero, new Vector3(4f, 0.2f, 4f));
+        turntable.isKinematic = true;
+        var target = MathUtil.Euler(0f, 30f, 0f);
+        turntable.MoveRotation(target);
+        host.Steps(1);
+        Assert.True(MathUtil.Angle(turntable.rotation, target) < 0.1f, $"the table should reach its target in the step, off by {MathUtil.Angle(turntable.rotation, target)}°");
+        Assert.Equal(Vector3.Zero, turntable.angularVelocity);
+        host.Steps(5);
+        Assert.True(MathUtil.Angle(turntable.rotation, target) < 0.1f, "and then stay there");
+
+        Ground(-5f);
+        var box = Box("Box", new Vector3(10f, -4.5f, 0f));
+        host.Steps(2);
+        box.Sleep();
+        host.Steps(2);
+        Assert.True(box.IsSleeping);
+        box.WakeUp();
+        host.Steps(2);
+        Assert.False(box.IsSleeping);
+    }
 }
