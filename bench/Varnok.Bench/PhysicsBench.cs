@@ -14,7 +14,7 @@ public static class PhysicsBench
 {
     private const int Segments = 300;
     private const float SegmentLength = 10f;
-    private const float TrackWidth = 14f;
+    private const float TrackWidth = 16f;
     private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 3000;
     private const float Dt = 0.02f;
