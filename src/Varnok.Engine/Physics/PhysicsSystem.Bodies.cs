@@ -156,6 +156,9 @@ public sealed partial class PhysicsSystem
             jb.MotionType = MotionType.Kinematic;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
+            // A kinematic body keeps the speed it is given: no drag.
+            jb.Damping = (0f, 0f);
+            rb.AppliedDrag = float.NaN;
         }
         else
         {

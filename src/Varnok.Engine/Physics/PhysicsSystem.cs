@@ -122,7 +122,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void OnFixedStep(float dt)
     {
         // A host that never used physics has no world to step.
-        if (dt <= 0f || _world == null) return;
+        if (dt <= 0f || (_world == null && !_structureDirty)) return;
         var profile = PhaseTicks;
         var t = profile == null ? 0L : Stopwatch.GetTimestamp();
         SyncMovedTransforms();
