@@ -52,6 +52,8 @@ public sealed partial class PhysicsSystem
     private Arbiter? _lastBegin;
     private Arbiter? _lastEnd;
     private readonly Dictionary<ColliderPair, int> _touching = new(256);
+    private readonly Dictionary<Arbiter, ColliderPair> _arbiterPairs = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<Arbiter> _scratchArbiters = [];
     private HashSet<ColliderPair> _triggerPairs = new(128);
     private HashSet<ColliderPair> _triggerPairsNext = new(128);
     private readonly List<PendingEvent> _events = new(128);
@@ -106,6 +108,7 @@ public sealed partial class PhysicsSystem
         ref var data = ref arbiter.Handle.Data;
         if (!_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
         var pair = new ColliderPair(c1, c2);
+        _arbiterPairs[arbiter] = pair;
         _touching.TryGetValue(pair, out var count);
         _touching[pair] = count + 1;
         if (count > 0) return;
@@ -146,9 +149,8 @@ public sealed partial class PhysicsSystem
     {
         if (ReferenceEquals(arbiter, _lastEnd)) return;
         _lastEnd = arbiter;
-        ref var data = ref arbiter.Handle.Data;
-        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
-        var pair = new ColliderPair(c1, c2);
+        // The pair comes from our own record: the arbiter's contact data may already be released here.
+        if (!_arbiterPairs.Remove(arbiter, out var pair)) return;
         if (!_touching.TryGetValue(pair, out var count)) return;
         if (count <= 1) _touching.Remove(pair);
         else _touching[pair] = count - 1;
@@ -157,6 +159,16 @@ public sealed partial class PhysicsSystem
     /// <summary>Forgets the contacts of a collider whose shapes leave the world (Jitter reports no end for those).</summary>
     private void PurgeContacts(Collider c)
     {
+        if (_arbiterPairs.Count > 0)
+        {
+            _scratchArbiters.Clear();
+            foreach (var (arbiter, p) in _arbiterPairs)
+            {
+                if (p.Contains(c)) _scratchArbiters.Add(arbiter);
+            }
+            foreach (var a in _scratchArbiters) _arbiterPairs.Remove(a);
+            _scratchArbiters.Clear();
+        }
         if (_touching.Count == 0) return;
         _scratchPairs.Clear();
         foreach (var p in _touching.Keys)
