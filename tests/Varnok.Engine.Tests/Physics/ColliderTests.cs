@@ -108,4 +108,25 @@ public sealed class ColliderTests
             PhysicsDebug.Enabled = false;
         }
     }
+
+    [Fact]
+    public void Colliders_of_a_removed_body_stay_behind_as_static_ones_and_rejoin_a_new_body()
+    {
+        using var host = NewHost();
+        Ground();
+        var box = Box("Box", new Vector3(0f, 3f, 0f));
+        var collider = box.GetComponent<BoxCollider>()!;
+        host.Advance(0.3f);
+        GameObject.Destroy(box);
+        host.Advance(1f);
+        Assert.Null(collider.attachedRigidbody);
+        var y = box.Transform.Position.Y;
+        Assert.True(y > 1f, $"without its body the box hangs where it was, y = {y}");
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit) && hit.collider == collider, "and is still hit as a static collider");
+
+        var again = box.GameObject.AddComponent<Rigidbody>();
+        host.Advance(2f);
+        Assert.Same(again, collider.attachedRigidbody);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.05f, "with a new body it falls to the ground");
+    }
 }

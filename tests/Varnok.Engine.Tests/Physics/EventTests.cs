@@ -79,7 +79,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void A_landing_box_reports_one_collision_with_its_contact_points()
+    public void A_landing_box_reports_one_collision_with_its_contact_points_and_another_after_leaving()
     {
         using var host = NewHost();
         var ground = Ground();
@@ -100,6 +100,10 @@ public sealed class EventTests
         }
         Assert.True(c.RelativeVelocity.Y < -3f, $"the box hit the ground at about 4.4 m/s downwards, relative velocity {c.RelativeVelocity}");
         Assert.True(Vector3.Distance(groundLog.Collisions[0].Contacts[0].Normal, -Vector3.UnitY) < 0.05f, "the ground sees the normal the other way");
+
+        box.position = new Vector3(0f, 3f, 0f);
+        host.Advance(2f);
+        Assert.Equal(["hit Ground", "hit Ground"], log.Log);
     }
 
     [Fact]
