@@ -18,6 +18,14 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[b];
             var wheels = rb.Wheels;
             if (wheels.Count == 0) continue;
+            // A parked car may sleep: its wheels only wake it when a motor drives.
+            var driven = false;
+            for (var i = 0; i < wheels.Count; i++) driven |= wheels[i].motorTorque != 0f && wheels[i].IsActiveAndEnabled;
+            if (!rb.Jb!.IsActive && !driven)
+            {
+                for (var i = 0; i < wheels.Count; i++) wheels[i].Rpm = 0f;
+                continue;
+            }
             GatherWheelGround(rb);
             var any = false;
             for (var i = 0; i < wheels.Count; i++)
@@ -29,13 +37,18 @@ public sealed partial class PhysicsSystem
             _wheelGround.Clear();
             if (!any || rb.isKinematic) continue;
             var jb = rb.Jb!;
+            if (driven) jb.SetActivationState(true);
+            if (!jb.IsActive) continue;
+            // Written to the body data like gravity: Jitter's impulse call would keep a parked car from ever sleeping.
+            ref var data = ref jb.Data;
             for (var i = 0; i < wheels.Count; i++)
             {
                 var w = wheels[i];
                 if (!w.Grounded || w.Impulse == Vector3.Zero) continue;
                 JVector j = w.Impulse;
-                JVector p = w.ImpulsePoint;
-                jb.ApplyImpulse(j, p, true);
+                JVector arm = w.ImpulsePoint - (Vector3)data.Position;
+                data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+                data.AngularVelocity += JVector.Transform(arm % j, data.InverseInertiaWorld);
             }
         }
     }

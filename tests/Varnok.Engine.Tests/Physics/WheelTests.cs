@@ -70,6 +70,17 @@ public sealed class WheelTests
         var stopped = car.Transform.Position;
         host.Advance(2f);
         Assert.True(Vector3.Distance(stopped, car.Transform.Position) < 0.01f, "a braked car does not creep");
+        Assert.True(car.IsSleeping, "a stopped car without drive falls asleep");
+        Assert.All(wheels, w => Assert.True(w.isGrounded, "and its wheels still report the ground"));
+
+        foreach (var w in wheels[2..])
+        {
+            w.brakeTorque = 0f;
+            w.motorTorque = 400f;
+        }
+        wheels[0].brakeTorque = wheels[1].brakeTorque = 0f;
+        host.Advance(1f);
+        Assert.True(car.velocity.Z > 1f, $"a motor wakes the car and drives it off, speed {car.velocity.Z}");
     }
 
     [Fact]
