@@ -9,9 +9,9 @@ public enum ForceMode
     /// <summary>Metres per second², applied over the coming step (mass ignored).</summary>
     Acceleration,
 
-    /// <summary>Newton-seconds, applied at once (mass matters).</summary>
+    /// <summary>Newton-seconds, applied whole at the start of the coming step (mass matters).</summary>
     Impulse,
 
-    /// <summary>Metres per second, added at once (mass ignored).</summary>
+    /// <summary>Metres per second, added whole at the start of the coming step (mass ignored).</summary>
     VelocityChange,
 }
