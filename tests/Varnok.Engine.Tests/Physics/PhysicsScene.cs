@@ -16,10 +16,10 @@ internal static class PhysicsScene
         return host;
     }
 
-    /// <summary>Runs exactly <paramref name="steps"/> fixed steps (one per frame).</summary>
+    /// <summary>Runs exactly <paramref name="steps"/> fixed steps (one per frame, whatever the time scale).</summary>
     public static void Steps(this GameHost host, int steps)
     {
-        for (var i = 0; i < steps; i++) host.Tick(host.Clock.FixedDeltaTime);
+        for (var i = 0; i < steps; i++) host.Tick(host.Clock.FixedDeltaTime / host.Clock.TimeScale);
     }
 
     /// <summary>A static slab whose top face is at <paramref name="top"/>.</summary>

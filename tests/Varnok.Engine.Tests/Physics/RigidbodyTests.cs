@@ -8,18 +8,22 @@ using Physics = Varnok.Engine.Physics.Physics;
 
 public sealed class RigidbodyTests
 {
-    [Fact]
-    public void A_box_falls_under_gravity_and_comes_to_rest_on_the_ground()
+    [Theory]
+    [InlineData(0.02f, 1f)]
+    [InlineData(0.01f, 0.5f)]
+    public void A_box_falls_under_gravity_and_comes_to_rest_on_the_ground(float fixedStep, float timeScale)
     {
         using var host = NewHost();
         Ground();
         var box = Box("Box", new Vector3(0f, 5f, 0f));
+        Time.FixedDeltaTime = fixedStep;
+        Time.TimeScale = timeScale;
 
-        host.Steps(25);
+        host.Steps((int)MathF.Round(0.5f / fixedStep));
         // Free fall for 0.5 s from 5 m: 5 − ½·9.81·0.5² ≈ 3.77 m.
         Assert.True(MathF.Abs(box.Transform.Position.Y - 3.77f) < 0.1f, $"after 0.5 s of free fall the box should be near y = 3.77, was {box.Transform.Position.Y}");
 
-        host.Advance(3f);
+        host.Advance(3f / timeScale);
         Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.03f, $"the box should rest on the ground at y = 0.5, was {box.Transform.Position.Y}");
         Assert.True(box.velocity.Length() < 0.05f, $"a resting box should be still, speed {box.velocity.Length()}");
     }
