@@ -48,6 +48,16 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
         System.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>The nearest collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        var delta = end - start;
+        return System.Raycast(start, delta, out hit, delta.Length(), layerMask, queryTriggers);
+    }
+
+    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
+        Linecast(start, end, out _, layerMask, queryTriggers);
+
     /// <summary>Every collider along a ray, nearest first (a new array; see the list overload to avoid it).</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
@@ -88,6 +98,15 @@ public static class Physics
         for (var i = 0; i < n; i++) results[i] = list[i];
         list.Clear();
         return n;
+    }
+
+    /// <summary>Whether any collider overlaps the sphere (no allocation).</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        var list = ScratchColliders;
+        var any = System.OverlapSphere(center, radius, list, layerMask, queryTriggers) > 0;
+        list.Clear();
+        return any;
     }
 
     /// <summary>Sweeps a sphere of <paramref name="radius"/> along a ray; the first collider it touches.</summary>

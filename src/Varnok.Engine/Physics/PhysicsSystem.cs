@@ -347,6 +347,24 @@ public sealed partial class PhysicsSystem : EngineSystem
         return sum;
     }
 
+    /// <summary>Teleports a body to its object's transform if game code moved it since the body last wrote it.</summary>
+    internal void FollowTransform(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var stamp = ChainStamp(t, null);
+        if (stamp == rb.PoseStamp || _inStep) return;
+        rb.PoseStamp = stamp;
+        var jb = rb.Jb!;
+        var rot = t.Rotation;
+        jb.Orientation = rot;
+        jb.Position = t.Position + Vector3.Transform(rb.centerOfMass, rot);
+        for (var c = 0; c < rb.Colliders.Count; c++)
+        {
+            var col = rb.Colliders[c];
+            if (col.Owner == rb.GameObject && col.HasShapes && col.Transform.LossyScale != col.BuiltScale) MarkDirty(col);
+        }
+    }
+
     /// <summary>A transform watched for moves by game code: a static collider's, or a collider's below its body.</summary>
     private struct PollEntry
     {
@@ -382,23 +400,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Bodies and static colliders whose transform game code moved since the last step follow it.</summary>
     private void SyncMovedTransforms()
     {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var t = rb.Transform;
-            var stamp = ChainStamp(t, null);
-            if (stamp == rb.PoseStamp) continue;
-            rb.PoseStamp = stamp;
-            var jb = rb.Jb!;
-            var rot = t.Rotation;
-            jb.Orientation = rot;
-            jb.Position = t.Position + Vector3.Transform(rb.centerOfMass, rot);
-            for (var c = 0; c < rb.Colliders.Count; c++)
-            {
-                var col = rb.Colliders[c];
-                if (col.Owner == rb.GameObject && col.HasShapes && col.Transform.LossyScale != col.BuiltScale) MarkDirty(col);
-            }
-        }
+        for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
         var poll = CollectionsMarshal.AsSpan(_poll);
         for (var i = 0; i < poll.Length; i++)
         {

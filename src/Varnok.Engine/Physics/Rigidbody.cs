@@ -181,6 +181,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Jb == null) return IsAttached ? Transform.Position : Vector3.Zero;
+            System!.FollowTransform(this);
             Quaternion q = Jb.Orientation;
             return (Vector3)Jb.Position - Vector3.Transform(_centerOfMass, q);
         }
@@ -191,15 +192,21 @@ public sealed class Rigidbody : Component
                 Transform.Position = value;
                 return;
             }
+            System!.FollowTransform(this);
             Jb.Position = value + Vector3.Transform(_centerOfMass, (Quaternion)Jb.Orientation);
-            System!.WriteTransform(this);
+            System.WriteTransform(this);
         }
     }
 
     /// <summary>The body's rotation; setting it turns body and object at once.</summary>
     public Quaternion rotation
     {
-        get => Jb == null ? (IsAttached ? Transform.Rotation : Quaternion.Identity) : Jb.Orientation;
+        get
+        {
+            if (Jb == null) return IsAttached ? Transform.Rotation : Quaternion.Identity;
+            System!.FollowTransform(this);
+            return Jb.Orientation;
+        }
         set
         {
             if (Jb == null)
@@ -216,7 +223,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 worldCenterOfMass => Jb == null ? (IsAttached ? Transform.TransformPoint(_centerOfMass) : Vector3.Zero) : Jb.Position;
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            if (Jb == null) return IsAttached ? Transform.TransformPoint(_centerOfMass) : Vector3.Zero;
+            System!.FollowTransform(this);
+            return Jb.Position;
+        }
+    }
 
     /// <summary>True while the body sleeps (it wakes when touched, pushed or moved).</summary>
     public bool IsSleeping => Jb != null && !Jb.IsActive;
@@ -294,6 +309,12 @@ public sealed class Rigidbody : Component
         }
         HasPending = true;
     }
+
+    /// <summary>Adds a force given in the body's own axes (see <see cref="AddForce"/>).</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
+
+    /// <summary>Adds a torque given in the body's own axes (see <see cref="AddTorque"/>).</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
 
     /// <summary>Adds a force at a world point: the force as with <see cref="AddForce"/> and the torque it gives about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)

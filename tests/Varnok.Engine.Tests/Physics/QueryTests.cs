@@ -90,6 +90,10 @@ public sealed class QueryTests
         Assert.Empty(Physics.OverlapSphere(corner, 0.3f));
         Assert.Equal(["Diamond"], Physics.OverlapSphere(new Vector3(0f, 0f, 1.55f), 0.3f).Select(c => c.Name));
         Assert.Empty(Physics.OverlapSphere(new Vector3(0f, 0f, 1.55f), 0.3f, ~1));
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 1.55f), 0.3f));
+        Assert.False(Physics.CheckSphere(corner, 0.3f));
+        Assert.True(Physics.Linecast(new Vector3(0f, 0f, 5f), Vector3.Zero, out var hit) && MathF.Abs(hit.point.Z - MathF.Sqrt(2f)) < 1e-3f, $"a line into the turned box meets its corner at z = √2, {hit.point}");
+        Assert.False(Physics.Linecast(new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 2f)), "a line that stops short hits nothing");
     }
 
     [Fact]

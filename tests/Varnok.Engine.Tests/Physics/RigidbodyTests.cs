@@ -205,6 +205,12 @@ public sealed class RigidbodyTests
         Assert.True(ball.velocity.Z > 0.9f, $"a 1 N·s push on 1 kg moves it at 1 m/s, {ball.velocity}");
         Assert.True(ball.angularVelocity.Y < -1f, $"pushing +z at +x turns it about −y, {ball.angularVelocity}");
 
+        var turned = Ball("Turned", new Vector3(0f, 0f, -10f));
+        turned.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        turned.AddRelativeForce(Vector3.UnitZ, ForceMode.VelocityChange);
+        host.Steps(1);
+        Assert.True(Vector3.Distance(turned.velocity, Vector3.UnitX) < 1e-3f, $"forward for a body turned 90° is +x, {turned.velocity}");
+
         var near = Ball("Near", new Vector3(0f, 0f, 10f));
         var far = Ball("Far", new Vector3(0f, 0f, 30f));
         near.AddExplosionForce(100f, new Vector3(0f, 0f, 8f), 10f, 0f, ForceMode.Impulse);
