@@ -14,14 +14,14 @@ internal static class EngineBench
     {
         public float speed = 90f;
 
-        protected override void OnUpdate() => Transform.LocalRotation *= MathUtil.Euler(0f, speed * Time.DeltaTime, 0f);
+        protected internal override void OnUpdate() => Transform.LocalRotation *= MathUtil.Euler(0f, speed * Time.DeltaTime, 0f);
     }
 
     private sealed class Bobber : Component
     {
         public float phase;
 
-        protected override void OnFixedUpdate()
+        protected internal override void OnFixedUpdate()
         {
             phase += Time.DeltaTime;
             var p = Transform.LocalPosition;
@@ -33,7 +33,7 @@ internal static class EngineBench
     {
         public Transform? target;
 
-        protected override void OnLateUpdate()
+        protected internal override void OnLateUpdate()
         {
             if (target != null) Transform.Position = Vector3.Lerp(Transform.Position, target.Position, 0.1f);
         }

@@ -10,9 +10,12 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run(args);
-            case "ui": return UiBench.Run(args);
+            case "physics":
+                return PhysicsBench.Run(args);
+            case "ui":
+                return UiBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine");
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui");
                 return 2;
         }
     }

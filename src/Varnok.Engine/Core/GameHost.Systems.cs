@@ -6,6 +6,7 @@ public sealed partial class GameHost
     private void CreateBuiltInSystems()
     {
         AddSystem(new Content.AssetCatalog(ContentRoot));
+        AddSystem(new Physics.PhysicsSystem());
         AddSystem(new Tweening.TweenSystem());
         AddSystem(new Rendering.RenderRegistry());
         AddSystem(new UI.UiSystem());

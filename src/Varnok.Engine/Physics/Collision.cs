@@ -2,10 +2,20 @@ using System.Numerics;
 
 namespace Varnok.Engine.Physics;
 
-/// <summary>One contact point of a collision, in world space.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
+/// <summary>One contact point of a collision, in world space; the normal points from the other collider toward the receiver.</summary>
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation)
+{
+    public Vector3 point => Point;
 
-/// <summary>What <see cref="Component.OnCollisionEnter"/> receives: the other collider and the contact points.</summary>
+    public Vector3 normal => Normal;
+
+    public float separation => Separation;
+}
+
+/// <summary>
+/// What <see cref="Component.OnCollisionEnter"/> receives: the other collider, the contact points
+/// and the velocity of the receiver relative to the other side at first touch.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity)
@@ -22,7 +32,14 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
+    /// <summary>The other collider's body, or null if it is static.</summary>
+    public Rigidbody? Rigidbody => Collider.attachedRigidbody;
+
     public IReadOnlyList<ContactPoint> Contacts { get; }
+
+    public int ContactCount => Contacts.Count;
+
+    public ContactPoint GetContact(int index) => Contacts[index];
 
     public Vector3 RelativeVelocity { get; }
 }

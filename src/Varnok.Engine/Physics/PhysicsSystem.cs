@@ -1,0 +1,424 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Varnok.Engine.Physics;
+
+/// <summary>
+/// The host's physics world (Jitter2), stepped once per fixed step after every component's
+/// <c>OnFixedUpdate</c>, on the main thread. One step, in order: pending collider and body changes
+/// are applied and moved transforms teleport their bodies → gravity, queued forces and kinematic
+/// moves become velocities → every wheel of a body is computed, then applied → the world steps
+/// (two substeps, deterministic solver) → angular speeds are clamped, transforms are set from the
+/// bodies → triggers are tracked → physics events of the step are delivered.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    /// <summary>Solver substeps per fixed step.</summary>
+    public const int Substeps = 2;
+
+    /// <summary>Speed in m/s above which a body with <see cref="Rigidbody.continuousDetection"/> is swept.</summary>
+    public const float CcdSpeed = 6f;
+
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<PollEntry> _poll = [];
+    private readonly List<Collider> _dirtyColliders = [];
+    private readonly List<Rigidbody> _dirtyBodies = [];
+    private readonly List<HingeJoint> _joints = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private readonly uint[] _ignoreLayers = new uint[32];
+    private bool _structureDirty;
+    private World? _world;
+    private bool _inStep;
+    private Vector3 _stepGravity;
+    private int _nextColliderId = 1;
+
+    public PhysicsSystem()
+    {
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        InitQueries();
+    }
+
+    /// <summary>The underlying Jitter world, made on first use (advanced use; never touch it during a step).</summary>
+    public World World => _world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var world = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        world.PreSubStep += ApplyGravity;
+        return world;
+    }
+
+    /// <summary>Global gravity in m/s². It acts in the step it is set for, including a set from <c>OnFixedUpdate</c>.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>How many fixed steps have been simulated.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Calls <paramref name="action"/> for every collider in the world (debug drawing).</summary>
+    internal void ForEachCollider<TState>(TState state, Action<Collider, TState> action)
+    {
+        for (var i = 0; i < _colliders.Count; i++) action(_colliders[i], state);
+    }
+
+    /// <summary>The physics system of the running host (created with every host).</summary>
+    public static PhysicsSystem Require() => GameHost.Current.RequireSystem<PhysicsSystem>();
+
+    internal static PhysicsSystem? TryCurrent => GameHost.TryCurrent?.GetSystem<PhysicsSystem>();
+
+    /// <summary>Stops or restores contacts between two layers (symmetric).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignoreLayers[layerA] |= 1u << layerB;
+            _ignoreLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoreLayers[layerA] &= ~(1u << layerB);
+            _ignoreLayers[layerB] &= ~(1u << layerA);
+        }
+        // Existing contacts of the pair end at the next step: the broad-phase filter runs every step.
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_ignoreLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    internal bool LayersCollide(int a, int b) => (_ignoreLayers[a] & (1u << b)) == 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "a layer is 0..31");
+    }
+
+    protected internal override void OnEarlyUpdate() => PhysicsDebug.BeginFrame(this);
+
+    protected internal override void OnFixedStep(float dt)
+    {
+        // A host that never used physics has no world to step.
+        if (dt <= 0f || (_world == null && !_structureDirty)) return;
+        var profile = PhaseTicks;
+        var t = profile == null ? 0L : Stopwatch.GetTimestamp();
+        SyncMovedTransforms();
+        EnsureSynced();
+        BeforeStep(dt);
+        if (profile != null) Lap(profile, 0, ref t);
+        StepWheels(dt);
+        if (profile != null) Lap(profile, 1, ref t);
+        _inStep = true;
+        try
+        {
+            World.Step(dt, false);
+        }
+        finally
+        {
+            _inStep = false;
+            _lastBegin = null;
+            _lastEnd = null;
+        }
+        StepCount++;
+        if (profile != null) Lap(profile, 2, ref t);
+        AfterStep(dt);
+        if (profile != null) Lap(profile, 3, ref t);
+        TrackTriggers();
+        if (profile != null) Lap(profile, 4, ref t);
+        CheckJointBreaks(dt);
+        DeliverEvents();
+        if (profile != null) Lap(profile, 5, ref t);
+    }
+
+    /// <summary>Names of the parts of a step that <see cref="PhaseTicks"/> times.</summary>
+    internal static readonly string[] PhaseNames = ["prepare", "wheels", "jitter", "poses", "triggers", "events"];
+
+    /// <summary>When set (benchmarks), each step adds the stopwatch ticks of its parts here.</summary>
+    internal long[]? PhaseTicks;
+
+    private static void Lap(long[] ticks, int phase, ref long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        ticks[phase] += now - since;
+        since = now;
+    }
+
+    protected internal override void OnDispose()
+    {
+        _bodies.Clear();
+        _colliders.Clear();
+        _world?.Dispose();
+        _world = null;
+    }
+
+    /// <summary>Gravity, queued forces and kinematic moves become velocities for the coming step.</summary>
+    private void BeforeStep(float dt)
+    {
+        _stepGravity = Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var jb = rb.Jb!;
+            if (rb.isKinematic)
+            {
+                PrepareKinematic(rb, jb, dt);
+                continue;
+            }
+            if (rb.drag != rb.AppliedDrag || rb.angularDrag != rb.AppliedAngularDrag || dt != rb.AppliedDt)
+            {
+                rb.AppliedDrag = rb.drag;
+                rb.AppliedAngularDrag = rb.angularDrag;
+                rb.AppliedDt = dt;
+                // Jitter scales velocity by (1 − d) once a step; a per-second drag gives e^(−drag·dt).
+                jb.Damping = (DampingFactor(rb.drag, dt), DampingFactor(rb.angularDrag, dt));
+            }
+            if (rb.HasPending) ApplyPending(rb, jb, dt);
+            if (rb.continuousDetection || rb.CcdOn)
+            {
+                // Jitter's sweep costs even when slow: turn it on only while the body is fast.
+                var fast = rb.continuousDetection && jb.IsActive && ((Vector3)jb.Velocity).LengthSquared() > CcdSpeed * CcdSpeed;
+                if (fast != rb.CcdOn)
+                {
+                    rb.CcdOn = fast;
+                    jb.EnableCcd = fast;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gravity goes in at the start of every substep, by this layer rather than Jitter's own, which
+    /// would act a step late after a change and skip a new body's first step. Written to the body
+    /// data: the velocity setter would count as a push and keep a resting body awake.
+    /// </summary>
+    private void ApplyGravity(TimeStep step)
+    {
+        var g = _stepGravity;
+        if (g == Vector3.Zero) return;
+        var dv0 = g * step.SubstepDt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.useGravity || rb.isKinematic) continue;
+            ref var data = ref rb.Jb!.Data;
+            if (!data.IsActive) continue;
+            var dv = dv0;
+            var locks = rb.constraints;
+            if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
+            if ((locks & RigidbodyConstraints.FreezePositionY) != 0) dv.Y = 0f;
+            if ((locks & RigidbodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
+            data.Velocity += dv;
+        }
+    }
+
+    private static float DampingFactor(float perSecond, float dt) =>
+        perSecond <= 0f || !float.IsFinite(perSecond) ? 0f : Math.Clamp(1f - MathF.Exp(-perSecond * dt), 0f, 1f);
+
+    private static void ApplyPending(Rigidbody rb, JBody jb, float dt)
+    {
+        var m = rb.mass;
+        var linear = rb.PendingImpulse + rb.PendingForce * dt + (rb.PendingVelocity + rb.PendingAcceleration * dt) * m;
+        if (linear != Vector3.Zero)
+        {
+            JVector j = linear;
+            jb.ApplyImpulse(j, true);
+        }
+        var angularImpulse = rb.PendingAngularImpulse + rb.PendingTorque * dt;
+        var angularDelta = rb.PendingAngularVelocity + rb.PendingAngularAcceleration * dt;
+        if (angularImpulse != Vector3.Zero || angularDelta != Vector3.Zero)
+        {
+            JVector l = angularImpulse;
+            var w = (Vector3)jb.AngularVelocity + (Vector3)JVector.Transform(l, jb.Data.InverseInertiaWorld) + angularDelta;
+            jb.AngularVelocity = w;
+            jb.SetActivationState(true);
+        }
+        rb.ClearPending();
+    }
+
+    private static void PrepareKinematic(Rigidbody rb, JBody jb, float dt)
+    {
+        rb.ClearPending();
+        if (!rb.HasMovePosition && !rb.HasMoveRotation) return;
+        Quaternion current = jb.Orientation;
+        var targetRot = rb.HasMoveRotation ? rb.MoveRotationTarget : current;
+        var targetObj = rb.HasMovePosition ? rb.MovePositionTarget : rb.position;
+        var targetBody = targetObj + Vector3.Transform(rb.centerOfMass, targetRot);
+        // Teleporting a kinematic body would leave what stands on it behind: move it by velocity.
+        jb.Velocity = (targetBody - (Vector3)jb.Position) / dt;
+        if (rb.HasMoveRotation)
+        {
+            var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(current));
+            if (delta.W < 0f) delta = -delta;
+            var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            jb.AngularVelocity = sinHalf > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt) : Vector3.Zero;
+        }
+        else
+        {
+            jb.AngularVelocity = rb.KinematicAngularVelocity;
+        }
+    }
+
+    private void AfterStep(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var jb = rb.Jb!;
+            if (rb.isKinematic)
+            {
+                if (rb.HasMovePosition || rb.HasMoveRotation)
+                {
+                    rb.HasMovePosition = rb.HasMoveRotation = false;
+                    jb.Velocity = rb.KinematicVelocity;
+                    jb.AngularVelocity = rb.KinematicAngularVelocity;
+                    WriteTransform(rb);
+                    continue;
+                }
+                if (rb.KinematicVelocity != Vector3.Zero || rb.KinematicAngularVelocity != Vector3.Zero) WriteTransform(rb);
+                continue;
+            }
+            if (!jb.IsActive)
+            {
+                // A body can fall asleep with this step's gravity still in its velocity: a sleeper is still.
+                ref var data = ref jb.Data;
+                if (data.Velocity != JVector.Zero || data.AngularVelocity != JVector.Zero)
+                {
+                    data.Velocity = JVector.Zero;
+                    data.AngularVelocity = JVector.Zero;
+                }
+                continue;
+            }
+            var max = rb.maxAngularVelocity;
+            if (max >= 0f)
+            {
+                Vector3 w = jb.AngularVelocity;
+                var len2 = w.LengthSquared();
+                if (len2 > max * max) jb.AngularVelocity = w * (max / MathF.Sqrt(len2));
+            }
+            WriteTransform(rb);
+        }
+        UpdateWheelPoses(dt);
+    }
+
+    /// <summary>Sets the object's transform from the body and remembers it, so only game moves count as teleports.</summary>
+    internal void WriteTransform(Rigidbody rb)
+    {
+        var jb = rb.Jb!;
+        Quaternion q = jb.Orientation;
+        var pos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, q);
+        var t = rb.Transform;
+        if (t.Parent == null) t.SetLocalPositionAndRotation(pos, q);
+        else t.SetPositionAndRotation(pos, q);
+        rb.PoseStamp = ChainStamp(t, null);
+    }
+
+    /// <summary>
+    /// A stamp of a transform's place: the sum of its own and its parents' versions (up to, not
+    /// including, <paramref name="stop"/>). Versions only grow, so any change anywhere changes the sum.
+    /// </summary>
+    internal static int ChainStamp(Transform t, Transform? stop)
+    {
+        var sum = 0;
+        for (var x = t; x != null && x != stop; x = x.Parent) sum = unchecked(sum + x.Version + 1);
+        return sum;
+    }
+
+    /// <summary>Teleports a body to its object's transform if game code moved it since the body last wrote it.</summary>
+    internal void FollowTransform(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var stamp = ChainStamp(t, null);
+        if (stamp == rb.PoseStamp || _inStep) return;
+        rb.PoseStamp = stamp;
+        var jb = rb.Jb!;
+        var rot = t.Rotation;
+        jb.Orientation = rot;
+        jb.Position = t.Position + Vector3.Transform(rb.centerOfMass, rot);
+        for (var c = 0; c < rb.Colliders.Count; c++)
+        {
+            var col = rb.Colliders[c];
+            if (col.Owner == rb.GameObject && col.HasShapes && col.Transform.LossyScale != col.BuiltScale) MarkDirty(col);
+        }
+    }
+
+    /// <summary>A transform watched for moves by game code: a static collider's, or a collider's below its body.</summary>
+    private struct PollEntry
+    {
+        public Collider Collider;
+        public Transform Transform;
+        public Transform? Stop;
+        public int Stamp;
+    }
+
+    private void Watch(Collider c, Transform? stop)
+    {
+        var entry = new PollEntry { Collider = c, Transform = c.Transform, Stop = stop, Stamp = ChainStamp(c.Transform, stop) };
+        if (c.PollSlot >= 0) _poll[c.PollSlot] = entry;
+        else
+        {
+            c.PollSlot = _poll.Count;
+            _poll.Add(entry);
+        }
+    }
+
+    private void Unwatch(Collider c)
+    {
+        var slot = c.PollSlot;
+        if (slot < 0) return;
+        var last = _poll.Count - 1;
+        var moved = _poll[last];
+        _poll[slot] = moved;
+        moved.Collider.PollSlot = slot;
+        _poll.RemoveAt(last);
+        c.PollSlot = -1;
+    }
+
+    /// <summary>Bodies and static colliders whose transform game code moved since the last step follow it.</summary>
+    private void SyncMovedTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
+        var poll = CollectionsMarshal.AsSpan(_poll);
+        for (var i = 0; i < poll.Length; i++)
+        {
+            ref var e = ref poll[i];
+            var stamp = ChainStamp(e.Transform, e.Stop);
+            if (stamp == e.Stamp) continue;
+            e.Stamp = stamp;
+            var c = e.Collider;
+            if (c.Dirty) continue;
+            var sb = c.StaticBody;
+            if (e.Stop != null || sb == null || e.Transform.LossyScale != c.BuiltScale)
+            {
+                MarkDirty(c);
+                continue;
+            }
+            sb.Position = e.Transform.Position;
+            sb.Orientation = e.Transform.Rotation;
+            c.Fresh = true;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Varnok.Engine.Physics;
+
+/// <summary>A sphere of <see cref="radius"/> (local units, scaled by the largest scale axis) centred at <see cref="center"/>.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    [SerializeField]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
+
+    [SerializeField]
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
+    }
+
+    internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
+    {
+        var r = SafeSize(_radius * MaxAbs(pose.Scale));
+        into.Add(new ColliderShape(new SphereShape(r), pose.Place(_center), pose.Matrix, this));
+    }
+}

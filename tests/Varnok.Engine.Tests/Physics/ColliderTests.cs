@@ -1,0 +1,132 @@
+using System.Numerics;
+using Varnok.Engine.Physics;
+using static Varnok.Engine.Tests.Physics.PhysicsScene;
+
+namespace Varnok.Engine.Tests.Physics;
+
+using Physics = Varnok.Engine.Physics.Physics;
+
+public sealed class ColliderTests
+{
+    [Fact]
+    public void Colliders_added_resized_and_disabled_at_run_time_change_what_the_body_stands_on()
+    {
+        using var host = NewHost();
+        Ground();
+        var box = Box("Box", new Vector3(0f, 0.5f, 0f));
+        host.Advance(1f);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.03f);
+
+        var foot = new GameObject("Foot");
+        foot.Transform.SetParent(box.Transform, false);
+        foot.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        foot.AddComponent<SphereCollider>().radius = 0.5f;
+        box.position = new Vector3(0f, 3f, 0f);
+        host.Advance(2f);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 1.5f) < 0.05f, $"a sphere added 1 m below should lift the box to stand on it at y = 1.5, y = {box.Transform.Position.Y}");
+
+        foot.GetComponent<SphereCollider>()!.radius = 1f;
+        box.position = new Vector3(0f, 3f, 0f);
+        host.Advance(2f);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 2f) < 0.05f, $"a bigger sphere lifts it further, to y = 2, y = {box.Transform.Position.Y}");
+
+        foot.GetComponent<SphereCollider>()!.enabled = false;
+        box.WakeUp();
+        host.Advance(2f);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.05f, $"with the sphere disabled the box is back on its own face, y = {box.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Object_scale_applies_to_shapes_and_bounds()
+    {
+        using var host = NewHost();
+        var box = StaticBox("Box", Vector3.Zero, Vector3.One);
+        box.Transform.LocalScale = new Vector3(4f, 1f, 2f);
+        var sphere = new GameObject("Ball");
+        sphere.Transform.Position = new Vector3(10f, 0f, 0f);
+        sphere.Transform.LocalScale = new Vector3(3f);
+        sphere.AddComponent<SphereCollider>().radius = 0.5f;
+        host.Steps(1);
+
+        Assert.True(Vector3.Distance(box.bounds.Size, new Vector3(4f, 1f, 2f)) < 0.05f, $"the box's bounds follow its scale, {box.bounds.Size}");
+        Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out var hit) && MathF.Abs(hit.point.X + 2f) < 1e-3f, $"a scaled box is 4 m wide, hit at {hit.point}");
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out hit) && MathF.Abs(hit.point.Y - 1.5f) < 1e-3f, $"a sphere scaled 3× has radius 1.5, hit at {hit.point}");
+
+        box.Transform.LocalScale = Vector3.One;
+        host.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out hit) && MathF.Abs(hit.point.X + 0.5f) < 1e-3f, $"changing the scale rebuilds the shape, hit at {hit.point}");
+    }
+
+    [Fact]
+    public void An_instantiated_template_body_behaves_like_one_built_in_place()
+    {
+        using var host = NewHost();
+        Ground();
+        var template = GameObject.CreateDetached("Crate");
+        template.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+        var body = template.AddComponent<Rigidbody>();
+        body.mass = 3f;
+        body.drag = 0.5f;
+        var sensor = template.AddComponent<SphereCollider>();
+        sensor.isTrigger = true;
+        sensor.radius = 3f;
+
+        var copy = GameObject.Instantiate(template, new Vector3(0f, 4f, 0f), Quaternion.Identity);
+        host.Advance(3f);
+        var rb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(3f, rb.mass);
+        Assert.Equal(0.5f, rb.drag);
+        Assert.True(copy.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.True(MathF.Abs(copy.Transform.Position.Y - 1f) < 0.05f, $"the copy should land on its 2 m box (the trigger sphere takes no part), y = {copy.Transform.Position.Y}");
+        Assert.True(template.Transform.Position == Vector3.Zero, "the template itself is not simulated");
+    }
+
+    [Fact]
+    public void The_debug_overlay_lists_outlines_and_rays_only_when_enabled()
+    {
+        using var host = NewHost();
+        StaticBox("Box", Vector3.Zero, Vector3.One);
+        StaticBox("Zone", new Vector3(5f, 0f, 0f), Vector3.One, trigger: true);
+        var lines = new List<PhysicsDebugLine>();
+        try
+        {
+            PhysicsDebug.Enabled = false;
+            Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 20f);
+            PhysicsDebug.Collect(lines);
+            Assert.Empty(lines);
+
+            PhysicsDebug.Enabled = true;
+            host.Steps(1);
+            Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 20f);
+            PhysicsDebug.Collect(lines);
+            Assert.Equal(12, lines.Count(l => l.Color == PhysicsDebug.ColliderColor));
+            Assert.Equal(12, lines.Count(l => l.Color == PhysicsDebug.TriggerColor));
+            Assert.Contains(lines, l => l.Color == PhysicsDebug.RayHitColor && l.From == new Vector3(-5f, 0f, 0f));
+        }
+        finally
+        {
+            PhysicsDebug.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Colliders_of_a_removed_body_stay_behind_as_static_ones_and_rejoin_a_new_body()
+    {
+        using var host = NewHost();
+        Ground();
+        var box = Box("Box", new Vector3(0f, 3f, 0f));
+        var collider = box.GetComponent<BoxCollider>()!;
+        host.Advance(0.3f);
+        GameObject.Destroy(box);
+        host.Advance(1f);
+        Assert.Null(collider.attachedRigidbody);
+        var y = box.Transform.Position.Y;
+        Assert.True(y > 1f, $"without its body the box hangs where it was, y = {y}");
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit) && hit.collider == collider, "and is still hit as a static collider");
+
+        var again = box.GameObject.AddComponent<Rigidbody>();
+        host.Advance(2f);
+        Assert.Same(again, collider.attachedRigidbody);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.05f, "with a new body it falls to the ground");
+    }
+}
