@@ -1,0 +1,77 @@
+using Varnok.Engine;
+using Varnok.Game.Data;
+using Varnok.Game.Effects;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Flow;
+
+/// <summary>
+/// The first state. Its constructor fills the service container, in an order where every
+/// constructor finds the services it reads already registered; entering it starts the first level load.
+/// </summary>
+public sealed class BootstrapState : IEnterableState
+{
+    private readonly GameStateMachine _stateMachine;
+    private readonly SceneLoader _sceneLoader;
+    private readonly AllServices _services;
+
+    /// <summary>True once every service is registered; stays false if the registration failed.</summary>
+    public bool loaded;
+
+    public BootstrapState(GameStateMachine stateMachine, SceneLoader sceneLoader, AllServices services)
+    {
+        _stateMachine = stateMachine;
+        _sceneLoader = sceneLoader;
+        _services = services;
+        RegisterServices();
+    }
+
+    public void Enter() => _stateMachine.Enter<LoadLevelState, LoadLevelStateData>(new LoadLevelStateData(firstLaunch: true, immediatelyStartBattle: false));
+
+    private void RegisterServices()
+    {
+        try
+        {
+            _services.RegisterSingle<ISaveReadDataService>(new SaveReadDataService());
+
+            var staticData = new CatalogStaticDataService(_services.Single<ISaveReadDataService>()!);
+            staticData.LoadStaticData();
+            _services.RegisterSingle<StaticDataService>(staticData);
+            _services.Single<ISaveReadDataService>()!.Setup(staticData);
+
+            // Input: the pointer service (mouse on the desktop) registers here as IInputService.
+            RegisterInputService();
+
+            _services.RegisterSingle<IWindowService>(new WindowService(staticData));
+
+            // Tuning: the tuning service (upgrade levels and tuning records) registers here as ITuningService.
+
+            _services.RegisterSingle<ICurrencyService>(new CurrencyService(staticData));
+            _services.RegisterSingle<ILoadingSceneService>(new LoadingSceneService(_stateMachine));
+            _services.RegisterSingle<IVFXService>(new VFXService(staticData.MainConfigStaticData.templatesProvider));
+
+            // Skills: the skill service registers here as ISkillService; it reads the static data and
+            // the effects service from the container, so it must stay after both.
+
+            RegisterNotificationService();
+
+            loaded = true;
+        }
+        catch (Exception ex)
+        {
+            // Without its services the game cannot go on; loaded stays false, so the start-up wait
+            // keeps polling and the pause handler touches nothing.
+            Log.Exception(ex, "registering the game services");
+        }
+    }
+
+    private void RegisterInputService()
+    {
+        // PLACEHOLDER until the input services land: nothing is registered as IInputService yet.
+    }
+
+    private void RegisterNotificationService()
+    {
+        // PLACEHOLDER until the notification service lands: nothing is registered as INotificationService yet.
+    }
+}

@@ -1,0 +1,51 @@
+using Varnok.Engine;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Flow;
+
+/// <summary>Brings up the "Garage" scene behind the transition curtain for one transport form.</summary>
+public sealed class LoadCollectionState : IPayloadedEnterableState<TransportID>, IExitableState
+{
+    public const string GarageScene = SceneName.GarageSceneName;
+
+    private readonly GameStateMachine _stateMachine;
+    private readonly SceneLoader _sceneLoader;
+    private readonly LoadingCurtain _curtain;
+    private readonly IWindowService? _windowService;
+    private TransportID _transportID = TransportID.Unknown;
+
+    public LoadCollectionState(GameStateMachine stateMachine, SceneLoader sceneLoader, LoadingCurtain curtain, IWindowService? windowService)
+    {
+        _stateMachine = stateMachine;
+        _sceneLoader = sceneLoader;
+        _curtain = curtain;
+        _windowService = windowService;
+    }
+
+    /// <summary>The transport of the last entry.</summary>
+    public TransportID TransportID => _transportID;
+
+    public void Enter(TransportID transportID)
+    {
+        // The level manager gives its catalog assets back here once the race exists.
+        _transportID = transportID;
+        _ = _curtain.Show(false);
+        if (!GameHost.Current.Scenes.Exists(GarageScene))
+        {
+            // The curtain stays up, as for any garage that cannot be prepared.
+            Log.Error("There is no scene \"{0}\" to show the garage of {1}", GarageScene, transportID);
+            return;
+        }
+        _sceneLoader.Load(GarageScene, OnLoaded);
+    }
+
+    public void Exit() => _curtain.Hide();
+
+    private void OnLoaded()
+    {
+        // The garage set, the tuning of the spawned form and the tuning screen are prepared here
+        // once the garage exists.
+        _windowService?.Hide(WindowID.CollectionScreen);
+        _stateMachine.Enter<CollectionState>();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using Varnok.Engine.Tweening;
+using Varnok.Engine.UI;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Flow;
+
+/// <summary>
+/// The full-screen curtain over every scene change: the splash on the first launch, the transition
+/// (a truck driving through, puffing smoke) for every later one. It lives for the whole run, on a
+/// canvas sorted above every other.
+/// </summary>
+/// <remarks>
+/// Show fades in over <see cref="ShowFadeSeconds"/>; a hide waits until a running show has
+/// finished, holds for <see cref="HideHoldSeconds"/>, then fades out over
+/// <see cref="HideFadeSeconds"/> and deactivates the curtain, so it is never left half-faded.
+/// </remarks>
+public sealed class LoadingCurtain : Component
+{
+    public const float ShowFadeSeconds = 0.2f;
+    public const float HideHoldSeconds = 0.5f;
+    public const float HideFadeSeconds = 0.5f;
+
+    public static readonly string StartTrigger = "Start";
+    public static readonly string EndTrigger = "End";
+
+    /// <summary>Shown for the first-launch splash.</summary>
+    public GameObject? splashStyle;
+
+    /// <summary>Shown for every other scene change.</summary>
+    public GameObject? transitionStyle;
+
+    /// <summary>Drives the transition's motion through its "Start" and "End" triggers.</summary>
+    public Animator? transitionAnimator;
+
+    public ParticleSystem? monsterSmokeParticle;
+
+    private CanvasGroup? _curtain;
+    private Canvas? _canvas;
+    private bool _showed;
+    private bool _spashType;
+    private Routine? _hiding;
+    private int _showVersion;
+
+    /// <summary>The curtain is fully shown (a hide may now fade it).</summary>
+    public bool Showed => _showed;
+
+    /// <summary>The current or last show is the splash.</summary>
+    public bool IsSplash => _spashType;
+
+    public CanvasGroup? Group => _curtain;
+
+    protected override void OnCreate()
+    {
+        TakeParts();
+        GameHost.Current.Scenes.KeepAcrossScenes(GameObject);
+    }
+
+    /// <summary>Fades the curtain in with the chosen style; <paramref name="callback"/> runs once it is opaque.</summary>
+    public async Task Show(bool splashType, Action? callback = null)
+    {
+        TakeParts();
+        // A screen-space canvas is drawn over the whole frame whichever camera renders the world,
+        // so the user-interface camera is only looked up to say when the scene lacks one.
+        if (GameHost.Current.Scenes.FindWithTag(WindowService.UICameraTag) == null) Log.Warning("There is no object tagged \"{0}\" for the curtain", WindowService.UICameraTag);
+
+        // A new show takes over from a hide still fading out.
+        if (_hiding != null)
+        {
+            StopRoutine(_hiding);
+            _hiding = null;
+        }
+        var version = ++_showVersion;
+        _showed = false;
+        _spashType = splashType;
+        GameObject.SetActive(true);
+        splashStyle?.SetActive(splashType);
+        transitionStyle?.SetActive(!splashType);
+
+        if (_curtain != null)
+        {
+            Tweens.Kill(_curtain);
+            await _curtain.TweenAlpha(1f, ShowFadeSeconds).SetUnscaled();
+        }
+        if (version != _showVersion) return;
+        callback?.Invoke();
+        if (!splashType)
+        {
+            transitionAnimator?.SetTrigger(StartTrigger);
+            monsterSmokeParticle?.Play();
+        }
+        _showed = true;
+    }
+
+    /// <summary>Fades the curtain out once any running show has finished.</summary>
+    public void Hide()
+    {
+        if (!IsActiveAndEnabled) return;
+        if (_hiding != null) return;
+        _hiding = StartRoutine(HideRoutine());
+    }
+
+    private IEnumerator HideRoutine()
+    {
+        yield return new WaitUntil(() => _showed);
+        if (!_spashType) transitionAnimator?.SetTrigger(EndTrigger);
+        yield return new WaitForSecondsUnscaled(HideHoldSeconds);
+        if (_curtain != null)
+        {
+            Tweens.Kill(_curtain);
+            yield return _curtain.TweenAlpha(0f, HideFadeSeconds).SetUnscaled().AwaitCompletion();
+        }
+        monsterSmokeParticle?.Stop();
+        _hiding = null;
+        GameObject.SetActive(false);
+    }
+
+    private void TakeParts()
+    {
+        _canvas ??= GetComponent<Canvas>();
+        _curtain ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    }
+}

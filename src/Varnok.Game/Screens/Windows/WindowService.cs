@@ -1,0 +1,184 @@
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Engine.Tweening;
+using Varnok.Engine.UI;
+using Varnok.Game.Data;
+
+namespace Varnok.Game.Screens.Windows;
+
+/// <summary>
+/// Keeps the open screens in opening order (the last is on top), places each in the holder area
+/// that lists its id, and keeps the strip at the bottom free for the banner, coloured like the top
+/// screen. Main thread only.
+/// </summary>
+public sealed class WindowService : IWindowService
+{
+    public const string UIRootTag = "UIRoot";
+    public static readonly string UICameraTag = "UICamera";
+    public const string UIAdBannerTag = "UIAdBanner";
+
+    private readonly StaticDataService _staticData;
+    private readonly List<UIScreenAnimated> _openedWindows = [];
+    private readonly Dictionary<WindowID, Transform> _windowHolder = new();
+    private Image? _adBannerBg;
+
+    public WindowService(StaticDataService staticData)
+    {
+        _staticData = staticData;
+        UpdateRoots();
+        UpdateCanvasWidth();
+    }
+
+    public Vector2 CanvasSize { get; private set; }
+
+    public Transform? UIRoot { get; private set; }
+
+    /// <summary>The object tagged "UICamera" as of the last <see cref="UpdateRoots"/>, or null.</summary>
+    public GameObject? UICamera { get; private set; }
+
+    /// <summary>The open screens, bottom first.</summary>
+    public IReadOnlyList<UIScreenAnimated> OpenedWindows => _openedWindows;
+
+    public async Task<UIScreenAnimated> Open(WindowID windowID, object? data = null, Action? callback = null)
+    {
+        var open = Find(windowID);
+        if (open != null)
+        {
+            _ = open.Show();
+            return open;
+        }
+        UpdateRoots();
+        var template = await _staticData.LoadWindow(windowID) ?? throw new InvalidOperationException($"There is no window template for {windowID}");
+        var holder = GetWindowHolder(windowID);
+        var instance = GameObject.Instantiate(template, holder);
+        var screen = instance.GetComponent<UIScreenAnimated>();
+        if (screen == null)
+        {
+            GameObject.Destroy(instance);
+            throw new InvalidOperationException($"The window template of {windowID} has no screen component");
+        }
+        screen.SetData(data);
+        screen.Initialize();
+        _openedWindows.Add(screen);
+        UpdateAdBannerPlace(false);
+        callback?.Invoke();
+        return screen;
+    }
+
+    public void Close(WindowID windowID, bool immediately = false)
+    {
+        var screen = Find(windowID);
+        if (screen == null) return;
+        _openedWindows.Remove(screen);
+        UpdateAdBannerPlace(immediately);
+        _ = CloseAfterFade(screen, immediately);
+    }
+
+    public void ToggleWindow(WindowID windowID, bool status) => Find(windowID)?.GameObject.SetActive(status);
+
+    public bool TryGet<T>(WindowID windowID, out T? screenAnimated) where T : UIScreenAnimated
+    {
+        screenAnimated = Find(windowID) as T;
+        return screenAnimated != null;
+    }
+
+    public void CloseAll()
+    {
+        foreach (var screen in _openedWindows)
+        {
+            if (screen.IsAlive) GameObject.Destroy(screen.GameObject);
+        }
+        _openedWindows.Clear();
+        UpdateAdBannerPlace(true);
+    }
+
+    public void Hide(WindowID windowID)
+    {
+        var screen = Find(windowID);
+        if (screen != null) _ = screen.Hide();
+    }
+
+    public void UpdateRoots()
+    {
+        var scenes = GameHost.Current.Scenes;
+        var root = scenes.FindWithTag(UIRootTag);
+        if (root == null) Log.Error("There is no object tagged \"{0}\": screens have nowhere to go", UIRootTag);
+        if (root?.Transform != UIRoot)
+        {
+            UIRoot = root?.Transform;
+            _windowHolder.Clear();
+        }
+        // Screen-space canvases are drawn over the frame whatever camera renders it; the camera is
+        // kept for screens that place things by it.
+        UICamera = scenes.FindWithTag(UICameraTag);
+    }
+
+    public void UpdateCanvasWidth() => CanvasSize = UIRoot is RectTransform rt ? rt.Size : Vector2.Zero;
+
+    /// <summary>The holder area of the id (the root itself when none lists it), with its bottom kept free for the banner.</summary>
+    public Transform? GetWindowHolder(WindowID windowID)
+    {
+        if (!_windowHolder.TryGetValue(windowID, out var holder))
+        {
+            holder = FindHolder(windowID);
+            if (holder == null)
+            {
+                Log.Warning("There is no holder for {0}", windowID);
+                holder = UIRoot;
+            }
+            if (holder != null) _windowHolder[windowID] = holder;
+        }
+        if (holder is RectTransform rt)
+        {
+            var bottom = _staticData.DataHolder.hasBanner ? _staticData.GameValuesConfig.adBannerPlaceSize : 0f;
+            rt.OffsetMin = new Vector2(rt.OffsetMin.X, bottom);
+        }
+        return holder;
+    }
+
+    private Transform? FindHolder(WindowID windowID)
+    {
+        if (UIRoot == null) return null;
+        foreach (var h in UIRoot.GameObject.GetComponentsInChildren<WindowHolder>(true))
+        {
+            if (h.windowIDs.Contains(windowID)) return h.Transform;
+        }
+        return null;
+    }
+
+    private UIScreenAnimated? Find(WindowID windowID)
+    {
+        foreach (var s in _openedWindows)
+        {
+            if (s.WindowID == windowID) return s;
+        }
+        return null;
+    }
+
+    private static async Task CloseAfterFade(UIScreenAnimated screen, bool immediately)
+    {
+        if (!immediately && screen.IsAlive) await screen.Hide();
+        if (screen.IsAlive) GameObject.Destroy(screen.GameObject);
+    }
+
+    private void UpdateAdBannerPlace(bool immediately)
+    {
+        _adBannerBg ??= GameHost.Current.Scenes.FindWithTag(UIAdBannerTag)?.GetComponent<Image>();
+        if (_adBannerBg == null || !_adBannerBg.IsAlive) return;
+        Tweens.Kill(_adBannerBg);
+        if (_openedWindows.Count == 0)
+        {
+            _adBannerBg.Color = new Color(0f, 0f, 0f, 0f);
+            return;
+        }
+        if (!_staticData.DataHolder.hasBanner)
+        {
+            _adBannerBg.GameObject.SetActive(false);
+            return;
+        }
+        _adBannerBg.GameObject.SetActive(true);
+        var color = _openedWindows[^1].adBannerPlaceColor;
+        if (immediately) _adBannerBg.Color = color;
+        else _adBannerBg.TweenColor(color, _staticData.GameValuesConfig.screenHideDuration).SetUnscaled();
+    }
+}
