@@ -15,6 +15,9 @@ public sealed class VFXService(TemplatesProvider? templatesProvider) : IVFXServi
     public const float IceScale = 1.6f;
     public const float IceTweenSeconds = 0.5f;
 
+    /// <summary>Where the effect templates come from (the main config's provider).</summary>
+    public TemplatesProvider? TemplatesProvider => templatesProvider;
+
     public void SpawnRocketExplosionEffect(Vector3 pos)
     {
         var effect = Spawn(templatesProvider?.rocketExplosionTemplate, nameof(TemplatesProvider.rocketExplosionTemplate), pos);

@@ -20,6 +20,12 @@ public sealed class GameStateMachine
         _states[typeof(GameLoopState)] = new GameLoopState();
     }
 
+    /// <summary>A machine over states made elsewhere (tests of the transition rules).</summary>
+    internal GameStateMachine(IEnumerable<IState> states)
+    {
+        foreach (var s in states) _states[s.GetType()] = s;
+    }
+
     /// <summary>The state now active, or null before the first entry.</summary>
     public IState? ActiveState => _activeState;
 

@@ -85,7 +85,14 @@ public sealed class LoadingCurtain : Component
             await _curtain.TweenAlpha(1f, ShowFadeSeconds).SetUnscaled();
         }
         if (version != _showVersion) return;
-        callback?.Invoke();
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "the curtain's shown callback");
+        }
         if (!splashType)
         {
             transitionAnimator?.SetTrigger(StartTrigger);
