@@ -7,22 +7,23 @@ namespace Varnok.Game.Tests.Content;
 public sealed class StartSceneTests
 {
     [Fact]
-    public void The_start_scene_comes_from_the_content_with_a_camera_a_sun_and_a_turning_truck()
+    public void The_level_scene_comes_from_the_content_with_a_camera_a_sun_and_a_truck_with_turning_wheels()
     {
         using var log = new MemoryLogSink();
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var catalog = host.RequireSystem<AssetCatalog>();
         Assert.Empty(catalog.Problems);
-        host.Start("Initial");
+        host.Start("Level");
         host.AdvanceFrames(2);
 
         Assert.NotNull(Camera.Main);
         Assert.NotNull(Light.Sun);
-        var truck = host.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "Monster Truck");
-        var yaw = truck.Transform.EulerAngles.Y;
-        host.Advance(1f);
-        Assert.True(MathF.Abs(truck.Transform.EulerAngles.Y - yaw) > 10f, "the truck turns on its turntable");
-        Assert.Equal(4, truck.GetComponentsInChildren<Spinner>().Length - 1);
+        var truck = host.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "Player Truck");
+        var wheel = truck.GetComponentsInChildren<Spinner>()[0].Transform;
+        var turn = wheel.LocalRotation;
+        host.Advance(0.1f);
+        Assert.NotEqual(turn, wheel.LocalRotation);
+        Assert.Equal(4, truck.GetComponentsInChildren<Spinner>().Length);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 }
