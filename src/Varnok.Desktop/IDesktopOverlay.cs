@@ -38,6 +38,7 @@ public static partial class DesktopOverlays
     {
         var list = new List<IDesktopOverlay>();
         AddUiOverlays(host, list);
+        if (host.DevMode) list.Add(new Dev.PhysicsDebugOverlay());
         return list;
     }
 

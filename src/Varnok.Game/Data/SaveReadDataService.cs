@@ -13,6 +13,9 @@ namespace Varnok.Game.Data;
 /// <remarks>
 /// A file that cannot be read or parsed never stops the game and is never thrown away: it is kept
 /// aside as "data.json.damaged-…", the error is logged, and the game goes on with a fresh save.
+/// A save found on the first run after installing is kept aside under the same kind of name: it
+/// is not this installation's progress, but on a desktop it may be a wanted save whose
+/// preference file was lost.
 /// A write that fails is logged and reported by the return value; the previous file stays whole.
 /// Main thread only; reads and writes finish before the call returns.
 /// </remarks>
@@ -51,12 +54,12 @@ public sealed class SaveReadDataService : ISaveReadDataService
         var prefs = GameHost.Current.Preferences;
         if (!prefs.HasKey(FirstLaunchKey))
         {
-            // A save left behind by an earlier installation does not belong to this one. The
-            // preference is written before the file goes, so a crash in between cannot delete a
-            // save made later.
+            // The preference is written before the file is touched, so a crash in between cannot
+            // treat a save made later as a leftover. On a desktop the preference file can be lost
+            // while the save is still wanted, so the old file is kept aside rather than deleted.
             prefs.SetInt(FirstLaunchKey, 1);
             prefs.Save();
-            if (_path != null && File.Exists(_path)) DeleteLeftover(_path);
+            if (_path != null && File.Exists(_path) && !SetLeftoverAside(_path)) return null;
         }
         if (_path == null || !File.Exists(_path)) return null;
 
@@ -104,18 +107,19 @@ public sealed class SaveReadDataService : ISaveReadDataService
         }
     }
 
-    private static void DeleteLeftover(string path)
+    /// <summary>
+    /// Moves a save found on the first launch out of the way. False when it could not be moved:
+    /// the run then starts fresh without reading it, and the file is left where it is.
+    /// </summary>
+    private static bool SetLeftoverAside(string path)
     {
-        try
+        var aside = AtomicFile.SetAside(path, GameHost.Current.Calendar.Now);
+        if (aside == null)
         {
-            File.Delete(path);
-            Log.Info("First launch: removed a save left from an earlier installation");
+            Log.Error($"First launch: the save '{path}' from an earlier installation could not be kept aside; starting a fresh save without reading it");
+            return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Reading it next would carry an old installation's progress over; keep it aside instead.
-            Log.Error($"Could not remove the old save '{path}' on first launch: {ex.Message}");
-            AtomicFile.SetAside(path, GameHost.Current.Calendar.Now);
-        }
+        Log.Warning($"First launch: starting a fresh save; the save found from an earlier installation is kept as '{aside}'");
+        return true;
     }
 }

@@ -114,8 +114,11 @@ public abstract class StaticDataService : IService
         }
         else
         {
-            Log.Warning($"The roulette's reset time \"{data.rouletteData.resetAllSpinsDateTimeString}\" cannot be read; scheduling a new one");
-            data.rouletteData.ScheduleFullReset(calendar.Now);
+            // A reset time that can no longer be read is taken as passed: the first roulette tick
+            // restores every spin and schedules the next reset, so the player never waits on a
+            // date nobody can read.
+            Log.Warning($"The roulette's reset time \"{data.rouletteData.resetAllSpinsDateTimeString}\" cannot be read; the spins are restored now");
+            data.rouletteData.resetAllSpinsDateTime = DateTime.MinValue;
         }
 
         foreach (var t in data.transportTuningDatas)

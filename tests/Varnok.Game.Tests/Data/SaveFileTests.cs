@@ -13,18 +13,59 @@ public sealed class SaveFileTests
     };
 
     [Fact]
-    public void First_run_after_installing_deletes_a_leftover_save_and_starts_from_fresh_defaults()
+    public void First_run_after_installing_keeps_a_leftover_save_aside_and_starts_from_fresh_defaults()
     {
         using var t = new GameTestHost();
-        File.WriteAllText(t.SavePath, """{"trophiesAmount":5,"currentLevelCounter":40,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":9000}]}}""");
+        using var log = new MemoryLogSink();
+        const string leftover = """{"trophiesAmount":5,"currentLevelCounter":40,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":9000}]}}""";
+        File.WriteAllText(t.SavePath, leftover);
 
         var data = CodeStaticDataService.Loaded(TwoForms());
 
-        Assert.False(File.Exists(t.SavePath), "a save from an earlier installation is removed on the first run");
+        Assert.False(File.Exists(t.SavePath), "the leftover is no longer the save");
+        var aside = Assert.Single(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        Assert.Equal(leftover, File.ReadAllText(aside));
+        Assert.True(log.Contains(LogLevel.Warning, aside), "the warning names the file that was kept");
         Assert.Equal(1, t.Host.Preferences.GetInt(SaveReadDataService.FirstLaunchKey));
         var d = data.DataHolder;
         Assert.Equal(0, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
         Assert.Equal((1, 990, 1, 4, 14400.0), (d.currentLevelCounter, d.trophiesAmount, d.rouletteData.freeSpinsLeft, d.rouletteData.spinsLeft, d.rouletteData.resetFreeSpinTimer));
+    }
+
+    [Fact]
+    public void A_roulette_reset_time_that_no_longer_parses_is_due_and_the_first_tick_restores_every_spin()
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath,
+            """{"exitTime":"03/14/2026 11:00:00","rouletteData":{"freeSpinsLeft":0,"spinsLeft":1,"resetFreeSpinTimer":7200,"resetAllSpinsDateTimeString":"14.03.2026 25:61"}}""");
+
+        var roulette = CodeStaticDataService.Loaded(TwoForms()).DataHolder.rouletteData;
+        Assert.True(log.Contains(LogLevel.Warning, "14.03.2026 25:61"), "the unreadable reset time is reported");
+        Assert.Equal(3600, roulette.resetFreeSpinTimer, 3);
+
+        roulette.ResettingFreeSpin(1f / 60f, t.Calendar.Now, 4);
+
+        Assert.Equal((1, 4), (roulette.freeSpinsLeft, roulette.spinsLeft));
+        var next = new DateTime(2026, 3, 15, 12, 0, 0);
+        Assert.Equal(next, roulette.resetAllSpinsDateTime);
+        Assert.Equal(DataHolder.FormatDate(next), roulette.resetAllSpinsDateTimeString);
+    }
+
+    [Fact]
+    public void An_exit_time_that_no_longer_parses_counts_as_no_time_away()
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath,
+            """{"exitTime":"yesterday-ish","rouletteData":{"freeSpinsLeft":0,"resetFreeSpinTimer":7200,"resetAllSpinsDateTimeString":"03/15/2026 12:00:00"}}""");
+
+        var roulette = CodeStaticDataService.Loaded(TwoForms()).DataHolder.rouletteData;
+
+        Assert.Equal(7200, roulette.resetFreeSpinTimer, 3);
+        Assert.True(log.Contains(LogLevel.Warning, "yesterday-ish"), "the unreadable exit time is reported");
     }
 
     [Fact]
@@ -152,6 +193,28 @@ public sealed class SaveFileTests
 
         Assert.False(AllServicesFree.Save(data).SaveAllData());
         Assert.True(log.Contains(LogLevel.Error, "Could not write the save file"));
+    }
+
+    [Fact]
+    public void A_write_that_cannot_finish_leaves_the_previous_save_whole()
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        var data = CodeStaticDataService.Loaded(TwoForms());
+        var save = AllServicesFree.Save(data);
+        Assert.True(save.SaveAllData());
+        var before = File.ReadAllText(t.SavePath);
+        // The new text goes to a temporary file beside the save first; block it so the write fails midway.
+        var temp = Directory.CreateDirectory(Path.Combine(t.Dir, "." + SaveReadDataService.FileName + "." + Environment.ProcessId + ".tmp"));
+        data.DataHolder.trophiesAmount = 1;
+
+        Assert.False(save.SaveAllData());
+
+        Assert.Equal(before, File.ReadAllText(t.SavePath));
+        temp.Delete();
+        Assert.True(save.SaveAllData());
+        Assert.Contains("\"trophiesAmount\":1,", File.ReadAllText(t.SavePath));
+        Assert.Equal([t.SavePath], Directory.GetFiles(t.Dir, "*data.json*"));
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+namespace Varnok.Game.Input;
+
+public enum InputAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
