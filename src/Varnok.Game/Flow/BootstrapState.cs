@@ -1,6 +1,8 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
+using Varnok.Game.Input;
+using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Flow;
@@ -39,8 +41,8 @@ public sealed class BootstrapState : IEnterableState
             _services.RegisterSingle<StaticDataService>(staticData);
             _services.Single<ISaveReadDataService>()!.Setup(staticData);
 
-            // Input: the pointer service (mouse on the desktop) registers here as IInputService.
-            RegisterInputService();
+            // The desktop has a mouse, not touches: the pointer service reads the main button.
+            _services.RegisterSingle<IInputService>(new StandaloneInputService());
 
             _services.RegisterSingle<IWindowService>(new WindowService(staticData));
 
@@ -53,7 +55,8 @@ public sealed class BootstrapState : IEnterableState
             // Skills: the skill service registers here as ISkillService; it reads the static data and
             // the effects service from the container, so it must stay after both.
 
-            RegisterNotificationService();
+            // No device sender on the desktop: the service plans nothing until one is attached.
+            _services.RegisterSingle<INotificationService>(new NotificationService(staticData));
 
             loaded = true;
         }
@@ -63,15 +66,5 @@ public sealed class BootstrapState : IEnterableState
             // keeps polling and the pause handler touches nothing.
             Log.Exception(ex, "registering the game services");
         }
-    }
-
-    private void RegisterInputService()
-    {
-        // PLACEHOLDER until the input services land: nothing is registered as IInputService yet.
-    }
-
-    private void RegisterNotificationService()
-    {
-        // PLACEHOLDER until the notification service lands: nothing is registered as INotificationService yet.
     }
 }

@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
+using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Flow;
@@ -96,13 +97,7 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
         staticData.DataHolder.rouletteData.ResettingFreeSpin(Time.DeltaTime, GameHost.Current.Calendar.Now, hours);
     }
 
-    private static void SendAllNotifications()
-    {
-        // PLACEHOLDER until the notification service lands: the local notifications are planned here.
-    }
+    private static void SendAllNotifications() => AllServices.Container.Single<INotificationService>()?.SendAllNotifications();
 
-    private static void CancelAllNotifications()
-    {
-        // PLACEHOLDER until the notification service lands: pending local notifications are cancelled here.
-    }
+    private static void CancelAllNotifications() => AllServices.Container.Single<INotificationService>()?.CancelAllNotifications();
 }

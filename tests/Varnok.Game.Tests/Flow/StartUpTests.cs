@@ -3,12 +3,21 @@ using Varnok.Engine.Json;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
+using Varnok.Game.Input;
+using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Tests.Flow;
 
 public sealed class StartUpTests
 {
+    private sealed class RecordingNotifications : INotificationService
+    {
+        public readonly List<string> Calls = [];
+        public void SendAllNotifications() => Calls.Add("send");
+        public void CancelAllNotifications() => Calls.Add("cancel");
+    }
+
     private static GameBootstrapper Bootstrapper(GameHost host) => host.Scenes.FindFirst<GameBootstrapper>()!;
 
     [Fact]
@@ -59,6 +68,8 @@ public sealed class StartUpTests
         var windows = Assert.IsType<WindowService>(c.Single<IWindowService>());
         Assert.Equal("UI Root", windows.UIRoot?.GameObject.Name);
         Assert.Equal(new System.Numerics.Vector2(1080, 1920), windows.CanvasSize);
+        Assert.IsType<StandaloneInputService>(c.Single<IInputService>());
+        Assert.IsType<NotificationService>(c.Single<INotificationService>());
         Assert.NotNull(c.Single<ICurrencyService>());
         Assert.NotNull(c.Single<ILoadingSceneService>());
         var vfx = Assert.IsType<VFXService>(c.Single<IVFXService>());
@@ -96,21 +107,28 @@ public sealed class StartUpTests
         using var f = new FlowHost();
         // The bootstrapper starts on its first frame; no frame has run yet.
         Assert.Null(Bootstrapper(f.Host).Game);
+        var notifications = new RecordingNotifications();
+        AllServices.Container.RegisterSingle<INotificationService>(notifications);
         f.Host.SetPaused(true);
         f.Host.SetPaused(false);
         Assert.False(File.Exists(f.SavePath));
         Assert.Equal(0, f.SaveCount);
+        Assert.Empty(notifications.Calls);
     }
 
     [Fact]
-    public void A_pause_straight_followed_by_a_resume_saves_once()
+    public void A_pause_straight_followed_by_a_resume_saves_once_plans_the_reminders_and_withdraws_them()
     {
         using var f = new FlowHost();
         f.Host.AdvanceFrames(2);
+        var notifications = new RecordingNotifications();
+        AllServices.Container.RegisterSingle<INotificationService>(notifications);
         f.Host.SetPaused(true);
         Assert.True(File.Exists(f.SavePath), "losing focus saves");
+        Assert.Equal(["send"], notifications.Calls);
         f.Host.SetPaused(false);
         Assert.Equal(1, f.SaveCount);
+        Assert.Equal(["send", "cancel"], notifications.Calls);
     }
 
     [Fact]
