@@ -7,8 +7,10 @@ namespace Varnok.Game.Flow;
 
 /// <summary>
 /// Draws a particle system that simulates in its own local space (canvas units) as round canvas
-/// images, so smoke can puff on a screen-space canvas. Put it on the system's object; the images
-/// are made once, one per pool slot.
+/// images, so smoke can puff on a screen-space canvas. Put it on the system's object with the
+/// system component disabled: the world renderer then never draws its canvas-sized particles,
+/// and this view runs the simulation (on real time) instead. Play and Stop on the system work as
+/// usual. The images are made once, one per pool slot.
 /// </summary>
 public sealed class UiParticleView : Component
 {
@@ -29,6 +31,18 @@ public sealed class UiParticleView : Component
             rt.GameObject.SetActive(false);
             _puffs.Add((rt.GameObject, rt, image));
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (source is { playOnEnable: true }) source.Play();
+    }
+
+    protected override void OnDisable() => source?.StopEmittingAndClear();
+
+    protected override void OnUpdate()
+    {
+        if (source is { Enabled: false }) source.Simulate(Time.UnscaledDeltaTime);
     }
 
     protected override void OnLateUpdate()
