@@ -1,4 +1,5 @@
 using Varnok.Engine;
+using Varnok.Engine.Content;
 using Varnok.Game.Data;
 using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
@@ -66,8 +67,9 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
         try
         {
             Application.TargetFrameRate = TargetFrameRate;
-            // The catalog indexes the content when the host starts; there is nothing left to wait for.
-            await Task.CompletedTask;
+            // The catalog indexes the content when the host starts, so it is ready by now; asking for
+            // it fails clearly on a host that has none.
+            _ = Assets.Catalog;
             if (curtain == null) throw new InvalidOperationException($"{nameof(GameBootstrapper)} on '{GameObject.Name}' has no curtain");
             _game = new Game(this, curtain);
             _game.StateMachine.Enter<BootstrapState>();

@@ -56,10 +56,26 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
 
     private void OnLoaded(LoadLevelStateData data)
     {
+        if (_staticDataService != null) ChooseLevelNumber(_staticDataService);
         // The level itself (its configuration, template, racers and the menu) is built here once the
         // race exists; until then the scene as authored is the level.
-        if (_staticDataService != null) Log.Info("Level scene ready for level counter {0}", _staticDataService.DataHolder.currentLevelCounter);
         _windowService?.CloseAll();
         _stateMachine.Enter<GameLoopState>();
+    }
+
+    /// <summary>
+    /// Counters 1..maxLevel play levels 1..maxLevel; after that the numbers cycle as
+    /// (counter mod (maxLevel + 1)) + 1, so level 0 is never played.
+    /// </summary>
+    internal static void ChooseLevelNumber(StaticDataService staticData)
+    {
+        var main = staticData.MainConfigStaticData;
+        var holder = staticData.DataHolder;
+        if (main.level >= 0) holder.currentLevelCounter = main.level;
+        var counter = staticData.CurrentLevelCounter;
+        holder.currentLevelNumber = counter % (main.maxLevel + 1);
+        if (counter > main.maxLevel) holder.currentLevelNumber++;
+        Log.Info("Level was restarted: {0}", GlobalVariables.levelWasRestarted);
+        Log.Info("Current level variant is {0}", holder.currentLevelNumber);
     }
 }
