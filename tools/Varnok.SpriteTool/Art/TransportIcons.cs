@@ -365,23 +365,31 @@ internal static class TransportIcons
 
     private static Icon WingSuit()
     {
-        // Seen from below, head first: webs from wrists to ankles and between the legs, then the
-        // whole flyer turned to dive towards the right.
+        // Seen from below, head first: webs from wrists to hips and between the legs, then the
+        // whole flyer turned to fly towards the right.
         var flyer = new Icon();
         var suit = Purple;
-        var wings = Shapes.Poly([50, 26, 12, 44, 16, 50, 40, 84, 50, 70, 60, 84, 84, 50, 88, 44], 2);
-        flyer.Add(wings, Parts.Shade(suit.Light(0.1f), 26, 84));
-        flyer.Detail(Shapes.Poly([12, 44, 16, 50, 40, 84, 44, 78, 20, 46]).Clip(wings), Yellow);
-        flyer.Detail(Shapes.Poly([88, 44, 84, 50, 60, 84, 56, 78, 80, 46]).Clip(wings), Yellow);
-        flyer.Line(50, 30, 14, 46, 6, suit.Dark(0.25f)).Line(50, 30, 86, 46, 6, suit.Dark(0.25f));
-        flyer.Line(50, 62, 42, 86, 7, suit.Dark(0.25f)).Line(50, 62, 58, 86, 7, suit.Dark(0.25f));
-        flyer.Line(50, 28, 50, 62, 15, Parts.Shade(suit.Dark(0.1f), 24, 64));
-        flyer.Circle(13, 46, 3.6f, Yellow).Circle(87, 46, 3.6f, Yellow);
-        flyer.Rect(37, 84, 8, 8, 3, Tyre).Rect(55, 84, 8, 8, 3, Tyre);
-        flyer.Circle(50, 17, 9.5f, Yellow).Detail(Shapes.Rect(43, 12, 14, 6, 3), Ink);
+        var armWebs = Shapes.Poly([50, 30, 8, 30, 12, 40, 44, 64, 56, 64, 88, 40, 92, 30], 2);
+        var legWeb = Shapes.Poly([44, 58, 34, 92, 50, 84, 66, 92, 56, 58], 2);
+        flyer.Add(armWebs | legWeb, suit);
+        foreach (var x in new[] { 22f, 34f, 66f, 78f })
+            flyer.Detail(Shapes.Line(x, 30, 50 + (x - 50) * 0.3f, 64, 2.2f).Clip(armWebs), suit.Light(0.25f));
+        flyer.Detail(Shapes.Poly([8, 30, 12, 40, 20, 45, 18, 30]).Clip(armWebs), Yellow);
+        flyer.Detail(Shapes.Poly([92, 30, 88, 40, 80, 45, 82, 30]).Clip(armWebs), Yellow);
+        flyer.Line(50, 29, 9, 31, 4.4f, suit.Dark(0.3f)).Line(50, 29, 91, 31, 4.4f, suit.Dark(0.3f));
+        flyer.Line(47, 62, 37, 88, 5, suit.Dark(0.3f)).Line(53, 62, 63, 88, 5, suit.Dark(0.3f));
+        var torso = Shapes.Rect(40, 24, 20, 40, 9);
+        flyer.Add(torso, Parts.Shade(suit.Dark(0.15f), 24, 64));
+        flyer.Detail(Shapes.Rect(40, 34, 20, 5).Clip(torso), Yellow);
+        flyer.Circle(8, 31, 3.8f, Tyre).Circle(92, 31, 3.8f, Tyre);
+        flyer.Rect(31, 86, 9, 8, 3, Tyre).Rect(60, 86, 9, 8, 3, Tyre);
+        var head = Shapes.Circle(50, 15, 10);
+        flyer.Add(head, Skin);
+        flyer.Detail(head.Clip(Shapes.Rect(30, 0, 40, 12)), Red);
+        flyer.Detail(Shapes.Rect(42, 11, 16, 6, 3), Ink);
         var i = new Icon();
-        i.Line(4, 30, 20, 22, 2.6f, White).Line(2, 46, 18, 38, 2.6f, White).Line(14, 62, 28, 55, 2.6f, White);
-        return i.Embed(flyer, 4, 0, 0.98f, 62f);
+        i.Line(5, 58, 9, 47, 2.6f, White).Line(10, 73, 14, 62, 2.6f, White);
+        return i.Embed(flyer, 4, 3, 0.92f, 20f);
     }
 
     private static Icon Zeppelin()
