@@ -6,8 +6,9 @@ using Varnok.SpriteTool.Drawing;
 //   dotnet run --project tools/Varnok.SpriteTool -- content/Sprites [--sheet /tmp/sheet.png]
 // The sprites folder sits in the content root, whose configs name the paints, leagues and racers.
 
-const string usage = "usage: Varnok.SpriteTool <content/Sprites> [--sheet FILE.png]";
-string? output = null, sheet = null;
+const string usage = "usage: Varnok.SpriteTool <content/Sprites> [--sheet FILE.png [--cell PIXELS] [--only PATH-PREFIX]]";
+string? output = null, sheet = null, only = null;
+var cell = 132;
 for (var a = 0; a < args.Length; a++)
 {
     switch (args[a])
@@ -17,6 +18,13 @@ for (var a = 0; a < args.Length; a++)
             return 0;
         case "--sheet" when a + 1 < args.Length:
             sheet = args[++a];
+            break;
+        case "--cell" when a + 1 < args.Length && int.TryParse(args[a + 1], out var c) && c is >= 16 and <= 512:
+            cell = c;
+            a++;
+            break;
+        case "--only" when a + 1 < args.Length:
+            only = args[++a];
             break;
         case var s when !s.StartsWith('-') && output is null:
             output = s;
@@ -52,14 +60,15 @@ try
 
     if (sheet is not null)
     {
-        const int cell = 132, columns = 12;
-        var rows = (images.Length + columns - 1) / columns;
+        var shown = Enumerable.Range(0, jobs.Count).Where(j => only is null || jobs[j].Path.StartsWith(only, StringComparison.Ordinal)).Select(j => images[j]).ToArray();
+        var columns = Math.Min(12, Math.Max(1, shown.Length));
+        var rows = (shown.Length + columns - 1) / columns;
         var board = new RgbaImage(columns * cell, rows * cell);
         for (var y = 0; y < board.Height; y++)
         for (var x = 0; x < board.Width; x++)
             board.Set(x, y, ((x / cell + y / cell) % 2 == 0 ? Palette.Panel : Palette.Panel.Light(0.06f)));
-        for (var j = 0; j < images.Length; j++)
-            board.DrawScaled(images[j], j % columns * cell + 2, j / columns * cell + 2, cell - 4, cell - 4);
+        for (var j = 0; j < shown.Length; j++)
+            board.DrawScaled(shown[j], j % columns * cell + 2, j / columns * cell + 2, cell - 4, cell - 4);
         Png.Write(sheet, board);
         Console.WriteLine($"contact sheet {Path.GetFullPath(sheet)}");
     }

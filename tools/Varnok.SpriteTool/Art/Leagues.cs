@@ -6,7 +6,7 @@ namespace Varnok.SpriteTool.Art;
 /// <summary>
 /// League emblems: the same badge in each league's colour, gaining ornament with the rung —
 /// round badge, then shields, gems and a diamond; wings from the fourth rung, laurels from the
-/// sixth, a ribbon from the seventh, a crown from the ninth, flames on the last.
+/// sixth, a ribbon from the seventh, a crown from the ninth, a sunburst behind the last.
 /// </summary>
 internal static class Leagues
 {
@@ -18,7 +18,7 @@ internal static class Leagues
         var i = new Icon();
         var light = colour.Light(0.45f);
         if (rung >= 9)
-            i.Add(Shapes.Poly([50, 2, 60, 18, 72, 8, 74, 26, 88, 20, 82, 40, 18, 40, 12, 20, 26, 26, 28, 8, 40, 18], 3), new LinearPaint(new(0, 0), new(0, 40), (0f, Yellow), (1f, Red)));
+            i.Add(Shapes.Star(50, 50, 49, 37, 14, 0, 1.5f), new RadialPaint(new(50, 50), 49, (0.7f, Red), (1f, Yellow)));
         if (rung >= 3)
         {
             foreach (var side in new[] { -1f, 1f })
@@ -76,7 +76,8 @@ internal static class Leagues
             i.Add(crown, Parts.Shade(Yellow, 2, 20));
             i.Circle(50, 14, 2.6f, Red, 1f);
         }
-        return i;
+        // A margin for the outline and shadow of the widest rungs.
+        return new Icon().Embed(i, 4, 4, 0.92f);
     }
 
     /// <summary>A soft white halo with faint rays, tinted by the league colour where it is shown.</summary>

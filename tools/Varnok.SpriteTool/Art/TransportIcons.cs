@@ -254,8 +254,9 @@ internal static class TransportIcons
         i.Detail(Shapes.Rect(46, 10, 8, 40).Clip(wing), White);
         i.Line(30, 59, 60, 59, 9.5f, Blue);
         i.Line(58, 59, 58, 67, 3, Skin);
-        i.Circle(66, 57, 6, Yellow).Detail(Shapes.Rect(67, 55, 6, 3, 1.5f), Ink);
-        return i;
+        var head = Shapes.Circle(66, 57, 6);
+        i.Add(head, Skin).Detail(head.Clip(Shapes.Rect(55, 48, 20, 7)), Yellow).Detail(Shapes.Rect(66, 55, 6, 3, 1.5f), Ink);
+        return new Icon().Embed(i, 0, 10, 1f);
     }
 
     private static Icon Locomotive()
@@ -334,16 +335,19 @@ internal static class TransportIcons
     private static Icon SportBike()
     {
         var i = new Icon();
-        i.Line(80, 74, 73, 50, 4.4f, Steel);
-        i.Line(22, 74, 44, 64, 4.4f, SteelDark);
-        i.Line(40, 66, 14, 60, 4.6f, Rim);
-        i.RoundPoly(Glass.WithAlpha(0.9f), 1.2f, 1.2f, 66, 33, 77, 27, 84, 40, 72, 40);
-        var fairing = Shapes.Poly([12, 44, 36, 45, 56, 41, 70, 33, 86, 41, 89, 56, 74, 63, 46, 66, 32, 60, 28, 52, 16, 52], 2);
-        i.Add(fairing, Parts.Shade(Blue, 33, 66));
-        i.Detail(Shapes.Poly([40, 52, 82, 46, 84, 50, 42, 57]).Clip(fairing), White);
-        i.Detail(Shapes.Poly([40, 58, 84, 52, 85, 54.5f, 41, 61]).Clip(fairing), Red);
-        i.Rect(30, 40, 22, 6, 3, Tyre);
-        i.Wheel(22, 74, 13.5f).Wheel(80, 74, 13.5f);
+        i.Line(81, 73, 75, 46, 4.4f, Steel);
+        i.Line(20, 73, 48, 62, 4.4f, SteelDark);
+        i.Line(44, 64, 12, 50, 4.4f, Rim);
+        i.RoundPoly(Glass.WithAlpha(0.9f), 1.2f, 1.2f, 68, 37, 78, 28, 87, 44, 76, 44);
+        i.RoundPoly(SteelDark, 2, null, 42, 50, 62, 50, 66, 64, 46, 66);
+        i.Detail(Shapes.Line(47, 56, 61, 56, 1.6f), Steel).Detail(Shapes.Line(48, 61, 62, 61, 1.6f), Steel);
+        var fairing = Shapes.Poly([10, 34, 30, 40, 44, 41, 58, 36, 72, 35, 80, 40, 94, 52, 88, 58, 72, 60, 60, 52, 42, 50, 28, 47, 18, 43], 1.5f);
+        i.Add(fairing, Parts.Shade(Blue, 34, 60));
+        i.Detail(Shapes.Poly([30, 43, 90, 50, 90, 53.5f, 32, 46.5f]).Clip(fairing), White);
+        i.Detail(Shapes.Poly([60, 50, 92, 54, 90, 57, 62, 54]).Clip(fairing), Red);
+        i.Line(24, 39, 44, 40, 5, Tyre);
+        i.Circle(91, 51, 2, Yellow, 0f);
+        i.Wheel(20, 73, 13).Wheel(81, 73, 13);
         return i;
     }
 
