@@ -79,3 +79,8 @@ catch (ToolException e)
     Console.Error.WriteLine($"error: {e.Message}");
     return 1;
 }
+catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+{
+    Console.Error.WriteLine($"error: a config lacks a value the sprites are drawn from: {e.Message}");
+    return 1;
+}

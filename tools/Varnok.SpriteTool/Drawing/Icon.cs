@@ -59,8 +59,6 @@ internal sealed class Icon
     public Icon Line(float x1, float y1, float x2, float y2, float width, Paint paint, float? stroke = null) =>
         Add(new Capsule(new(x1, y1), new(x2, y2), width / 2f), paint, stroke);
 
-    public Icon Poly(Paint paint, params float[] xy) => Add(Shapes.Poly(xy), paint);
-
     /// <summary>A polygon with rounded corners and its own edge width (null: the default).</summary>
     public Icon RoundPoly(Paint paint, float round, float? stroke, params float[] xy) => Add(Shapes.Poly(xy, round), paint, stroke);
 
