@@ -116,7 +116,7 @@ internal static class SpriteSet
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException)
+        catch (Exception e) when (e is JsonException or IOException)
         {
             throw new ToolException($"{path}: {e.Message}");
         }
