@@ -1,6 +1,7 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Toolkit;
 
 namespace Varnok.Game.Flow;
 
@@ -56,6 +57,7 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
 
     private void OnLoaded(LoadLevelStateData data)
     {
+        if (data.firstLaunch) BrimoToolKit.Instance.Initilize();
         if (_staticDataService != null) ChooseLevelNumber(_staticDataService);
         // The level itself (its configuration, template, racers and the menu) is built here once the
         // race exists; until then the scene as authored is the level.
