@@ -38,7 +38,8 @@ public sealed class SDKSettings : ConfigAsset
     /// <summary>
     /// The settings, loaded from the catalog on first read. A record that cannot be read is reported
     /// and replaced by one with the default values. Assigning null gives the loaded record back to the
-    /// catalog and clears the cache, so the next read loads it afresh.
+    /// catalog and clears the cache, so the next read loads it afresh; assigning a record made in code
+    /// (a backend's, a test's) uses that one instead.
     /// </summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static SDKSettings Instance
@@ -52,7 +53,8 @@ public sealed class SDKSettings : ConfigAsset
         }
         set
         {
-            if (value == null) Unload();
+            // The record being replaced goes back to the catalog either way, so no load is left counted.
+            if (!ReferenceEquals(value, _instance.Value)) Unload();
             _instance.Set(value);
         }
     }
