@@ -30,6 +30,9 @@ public sealed class StreakEmitter : Component
     /// <summary>Seconds a streak lives before it starts again elsewhere.</summary>
     public float lifetime = 0.4f;
 
+    /// <summary>Half-size (local units, across and up from the line of travel) of the core that streaks keep out of.</summary>
+    public Vector2 core = new(0.9f, 0.7f);
+
     /// <summary>Local direction the streaks rush in.</summary>
     public Vector3 direction = -Vector3.UnitZ;
 
@@ -51,6 +54,8 @@ public sealed class StreakEmitter : Component
     private float _baseAlpha = 1f;
     private Vector3 _dir = -Vector3.UnitZ;
     private Quaternion _along = Quaternion.Identity;
+    private Vector3 _right = Vector3.UnitX;
+    private Vector3 _up = Vector3.UnitY;
     private SeededRandom? _random;
 
     protected override void OnCreate()
@@ -81,6 +86,8 @@ public sealed class StreakEmitter : Component
         _baseAlpha = material?.color.A ?? 1f;
         _dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         _along = MathUtil.LookRotation(_dir, MathF.Abs(_dir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
+        _right = Vector3.Transform(Vector3.UnitX, _along);
+        _up = Vector3.Transform(Vector3.UnitY, _along);
         for (var i = 0; i < n; i++)
         {
             _streaks[i] = pool.Children[i];
@@ -128,13 +135,14 @@ public sealed class StreakEmitter : Component
         _ages[i] = 0f;
         _lengths[i] = r.Range(MathF.Min(lengthMin, lengthMax), MathF.Max(lengthMin, lengthMax));
         var p = new Vector3(r.Range(-area.X, area.X), r.Range(-area.Y, area.Y), r.Range(-area.Z, area.Z));
-        // Streaks keep out of a core around the axis of travel, where the racer's body is.
-        var side = p - _dir * Vector3.Dot(p, _dir);
-        var reach = MathF.Min(area.X, area.Y) * 0.45f;
-        if (side.LengthSquared() < reach * reach)
+        // Streaks keep out of the core round the line of travel, where the racer's body is: one that
+        // starts inside is moved out sideways (or up and down, whichever is nearer).
+        var across = MathF.Abs(Vector3.Dot(p, _right));
+        var upDown = MathF.Abs(Vector3.Dot(p, _up));
+        if (across < core.X && upDown < core.Y)
         {
-            var push = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.Normalize(Vector3.Cross(_dir, Vector3.UnitY) + new Vector3(0f, 0.01f, 0f));
-            p += push * (reach - side.Length());
+            if (core.X - across <= core.Y - upDown) p += _right * (MathF.CopySign(core.X, Vector3.Dot(p, _right)) - Vector3.Dot(p, _right));
+            else p += _up * (MathF.CopySign(core.Y, Vector3.Dot(p, _up)) - Vector3.Dot(p, _up));
         }
         _streaks[i].LocalPosition = p;
         _streaks[i].LocalRotation = _along;

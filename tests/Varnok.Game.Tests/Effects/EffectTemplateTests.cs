@@ -72,4 +72,26 @@ public sealed class EffectTemplateTests
         host.Advance(1f);
         Assert.All(streaks, s => Assert.Equal(Vector3.Zero, s.Transform.LocalScale));
     }
+
+    [Fact]
+    public void Speed_streaks_never_run_through_the_racer_in_the_middle()
+    {
+        using var host = NewHost();
+        var fx = GameObject.Instantiate(Assets.Load<GameObject>("Templates/Effects/SpeedStreaks"));
+        var emitter = fx.GetComponentInChildren<StreakEmitter>()!;
+        var seen = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.AdvanceFrames(1);
+            foreach (var r in emitter.GetComponentsInChildren<MeshRenderer>())
+            {
+                var p = r.Transform.LocalPosition;
+                if (r.Transform.LocalScale == Vector3.Zero) continue;
+                seen++;
+                Assert.True(MathF.Abs(p.X) >= emitter.core.X - 1e-4f || MathF.Abs(p.Y) >= emitter.core.Y - 1e-4f,
+                    $"a streak at {p} runs inside the racer's core {emitter.core}");
+            }
+        }
+        Assert.True(seen > 100, "streaks were running");
+    }
 }
