@@ -23,6 +23,7 @@ public sealed class PieceParticleHelper
 
     private (float Min, float Max)[] _particlesData = [];
     private ParticleSystem[] _particles = [];
+    private double _fadeUntil = double.NegativeInfinity;
 
     public bool isEnabled;
 
@@ -43,8 +44,13 @@ public sealed class PieceParticleHelper
         }
     }
 
+    /// <summary>
+    /// Switches the group on. Once the shrink of a fade is over it also puts back the recorded start
+    /// sizes: a fade whose owner was switched off mid-way never reaches its own restore.
+    /// </summary>
     public void Enable()
     {
+        if (Time.TimeSinceStart >= _fadeUntil) RestoreSizes();
         isEnabled = true;
         SetActive(true);
     }
@@ -65,6 +71,7 @@ public sealed class PieceParticleHelper
     public IEnumerator DisableFXRoutine()
     {
         isEnabled = false;
+        _fadeUntil = Time.TimeSinceStart + FadeSeconds;
         for (var i = 0; i < _particles.Length; i++)
         {
             var ps = _particles[i];
@@ -81,8 +88,17 @@ public sealed class PieceParticleHelper
         for (var i = 0; i < _particles.Length; i++)
         {
             var ps = _particles[i];
-            if (ps == null || !ps.IsAlive) continue;
-            ps.GameObject.SetActive(false);
+            if (ps is { IsAlive: true }) ps.GameObject.SetActive(false);
+        }
+        RestoreSizes();
+    }
+
+    private void RestoreSizes()
+    {
+        for (var i = 0; i < _particles.Length; i++)
+        {
+            var ps = _particles[i];
+            if (ps is not { IsAlive: true }) continue;
             ps.startSizeMin = _particlesData[i].Min;
             ps.startSizeMax = _particlesData[i].Max;
         }

@@ -112,6 +112,22 @@ public sealed class RaceEffectsTests
         Assert.All(systems, s => Assert.True(s.GameObject.ActiveSelf, "a group cut off can be switched on again"));
     }
 
+    [Fact]
+    public void A_fade_cut_short_by_its_owner_switching_off_leaves_the_sizes_whole_for_the_next_enable()
+    {
+        using var host = NewHost();
+        var (helper, systems, owner) = SprayGroup();
+        helper.Enable();
+        owner.StartRoutine(helper.DisableFXRoutine());
+        host.Advance(0.5f);
+        owner.GameObject.SetActive(false);
+        host.Advance(1.5f);
+        owner.GameObject.SetActive(true);
+        helper.Enable();
+        for (var i = 0; i < systems.Length; i++)
+            Assert.Equal((0.2f + i, 0.8f + i), (systems[i].startSizeMin, systems[i].startSizeMax));
+    }
+
     private static Rigidbody Body(string name, Vector3 at)
     {
         var go = new GameObject(name);
