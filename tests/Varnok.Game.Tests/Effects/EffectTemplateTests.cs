@@ -94,4 +94,15 @@ public sealed class EffectTemplateTests
         }
         Assert.True(seen > 100, "streaks were running");
     }
+
+    [Fact]
+    public void The_effects_showcase_plays_every_effect_for_three_seconds_without_a_log_error()
+    {
+        using var log = new MemoryLogSink();
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        host.Start("EffectsShowcase");
+        host.Advance(3f);
+        Assert.DoesNotContain(log.Lines, e => e.Level >= LogLevel.Warning);
+        Assert.True(host.Scenes.FindAll<ParticleSystem>().Count(p => p.ParticleCount > 0) >= 5, "the showcase's effects are emitting");
+    }
 }
