@@ -13,8 +13,8 @@ public sealed class VFXServiceTests
     private static List<GameObject> Roots(GameHost host) => [.. host.Scenes.ActiveScene.RootObjects];
 
     [Theory]
-    [InlineData("rocket", "Rocket Explosion")]
-    [InlineData("damage", "Transport Damage")]
+    [InlineData("rocket", "Rocket Blast")]
+    [InlineData("damage", "Damage Sparks")]
     public void A_one_off_effect_appears_where_asked_and_is_gone_after_a_second(string effect, string name)
     {
         using var f = new FlowHost("Test");
