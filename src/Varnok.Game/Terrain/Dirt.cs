@@ -7,7 +7,7 @@ namespace Varnok.Game.Terrain;
 public sealed class Dirt : WaterZone
 {
     /// <summary>Trigger box covering the pool.</summary>
-    [SerializeField] private BoxCollider? _triggerCollider;
+    [SerializeField] private BoxCollider? _triggerCollider = null;
 
     public BoxCollider? TriggerCollider => _triggerCollider;
 }

@@ -9,13 +9,13 @@ namespace Varnok.Game.Terrain;
 public class WaterZone : Component
 {
     /// <summary>Object whose world height is the water surface.</summary>
-    [SerializeField] private GameObject? _waterPoint;
+    [SerializeField] private GameObject? _waterPoint = null;
 
     /// <summary>The middle water plane, copied along the track when a zone is lengthened.</summary>
-    [SerializeField] private GameObject? _midlPlane;
+    [SerializeField] private GameObject? _midlPlane = null;
 
     /// <summary>The far end of the zone, moved out when it is lengthened.</summary>
-    [SerializeField] private GameObject? _rightPlane;
+    [SerializeField] private GameObject? _rightPlane = null;
 
     public GameObject? WaterPoint => _waterPoint;
 
