@@ -21,6 +21,13 @@ public sealed class Location : Component
         Jungle = 3,
     }
 
-    /// <summary>Terrain of the collider this sits on (set in the piece's content).</summary>
-    public LocationType type;
+    // Authored as "_type": a component's "type" key in content names the component itself.
+    [SerializeField] private LocationType _type;
+
+    /// <summary>Terrain of the collider this sits on (set in the piece's content as <c>"_type"</c>).</summary>
+    public LocationType type
+    {
+        get => _type;
+        set => _type = value;
+    }
 }
