@@ -41,7 +41,7 @@ internal static class Showcase
                 Make("Sun", rotation: [50, -30, 0], components: [new JsonObject { ["type"] = "Light", ["color"] = "#FFF0D8", ["intensity"] = 0.95 }]),
                 new JsonObject
                 {
-                    ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = V(0, 16, -16), ["rotation"] = V(28, 0, 0),
+                    ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = V(0, 34, -14), ["rotation"] = V(40, 0, 0),
                     ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 } },
                 },
                 Make("Desert Ground", [0, GroundY - 0.5, z / 2], scale: [160, 1, z + 120], components: [Renderer("Box", "DesertGround", false)]),
