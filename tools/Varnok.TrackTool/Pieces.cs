@@ -227,8 +227,8 @@ internal static class Pieces
             var top = Step * i / (steps - 1);
             var h = top + Thickness;
             children.Add(Make($"Step {i}", [0, top - h / 2, i + 0.5], scale: [Width, h, 1],
-                components: [Renderer("Box", "Step"), new JsonObject { ["type"] = "BoxCollider" }, Location("Stairs")]));
-            children.Add(Shape($"Nosing {i}", "Box", "StepEdge", [0, top + 0.01, i + 0.08], [Width - 0.2, 0.03, 0.16], shadows: false));
+                components: [Renderer("Box", i % 2 == 0 ? "Step" : "StepAlt"), new JsonObject { ["type"] = "BoxCollider" }, Location("Stairs")]));
+            children.Add(Shape($"Nosing {i}", "Box", "StepEdge", [0, top + 0.01, i + 0.1], [Width - 0.2, 0.03, 0.2], shadows: false));
         }
         for (var side = -1; side <= 1; side += 2)
             children.Add(Shape($"Handrail {(side < 0 ? "L" : "R")}", "Box", "Rail", [side * (Half - 0.1), Step / 2 + 1, 5], [0.12, 0.12, SurfaceLength(Step)],

@@ -2,15 +2,22 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Varnok.TrackTool;
 
-// Writes the track pieces, their materials, the desert roadside and the showcase scene:
-//   dotnet run --project tools/Varnok.TrackTool -- content
+// Writes the track pieces, their materials, the roadside of every biome and the showcase scene:
+//   dotnet run --project tools/Varnok.TrackTool -- content [--showcase-biome Desert|City|Snow|Jungle]
 // Output is deterministic, so regenerating after a change to this tool only touches what changed.
 
-const string usage = "usage: Varnok.TrackTool <content folder>";
-if (args.Length != 1 || args[0] is "-h" or "--help")
+const string usage = "usage: Varnok.TrackTool <content folder> [--showcase-biome Desert|City|Snow|Jungle]";
+if (args.Length is 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine(usage);
-    return args.Length == 1 ? 0 : 2;
+    return args.Length == 0 ? 2 : 0;
+}
+var showcaseBiome = "Desert";
+if (args.Length == 3 && args[1] == "--showcase-biome" && Dressing.Biomes.Any(b => b.Biome == args[2])) showcaseBiome = args[2];
+else if (args.Length != 1)
+{
+    Console.Error.WriteLine(usage);
+    return 2;
 }
 var root = Path.GetFullPath(args[0]);
 if (!Directory.Exists(Path.Combine(root, "Meshes")))
@@ -42,12 +49,13 @@ foreach (var piece in Pieces.All())
         ["address"] = $"Templates/Track/{piece.Name}", ["kind"] = "template", ["root"] = piece.Root,
     });
 
-for (var v = 0; v < Dressing.DesertVariants; v++)
-    Write($"Templates/Track/Dressing/Desert{v}", new JsonObject
-    {
-        ["address"] = $"Templates/Track/Dressing/Desert{v}", ["kind"] = "template", ["root"] = Dressing.Desert(v),
-    });
+foreach (var (biome, build) in Dressing.Biomes)
+    for (var v = 0; v < Dressing.Variants; v++)
+        Write($"Templates/Track/Dressing/{biome}{v}", new JsonObject
+        {
+            ["address"] = $"Templates/Track/Dressing/{biome}{v}", ["kind"] = "template", ["root"] = build(v),
+        });
 
-Write("Scenes/TrackShowcase", Showcase.Scene());
+Write("Scenes/TrackShowcase", Showcase.Scene(showcaseBiome));
 Console.WriteLine($"wrote {written} files under {root}");
 return 0;

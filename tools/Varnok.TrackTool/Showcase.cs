@@ -3,12 +3,12 @@ using static Varnok.TrackTool.Node;
 
 namespace Varnok.TrackTool;
 
-/// <summary>A dev scene chaining every piece once, in desert dressing, seen from high behind.</summary>
+/// <summary>A dev scene chaining every piece once beside one biome's roadside, seen from high behind.</summary>
 internal static class Showcase
 {
     public const double GroundY = -1;
 
-    public static JsonObject Scene()
+    public static JsonObject Scene(string biome)
     {
         var track = new JsonArray();
         var roadside = new JsonArray();
@@ -17,11 +17,12 @@ internal static class Showcase
         foreach (var piece in Pieces.All())
         {
             track.Add(new JsonObject { ["template"] = $"Templates/Track/{piece.Name}", ["name"] = $"{i:00} {piece.Name}", ["position"] = V(0, y, z) });
-            roadside.Add(new JsonObject { ["template"] = $"Templates/Track/Dressing/Desert{i % Dressing.DesertVariants}", ["position"] = V(0, GroundY, z) });
+            roadside.Add(new JsonObject { ["template"] = $"Templates/Track/Dressing/{biome}{i % Dressing.Variants}", ["position"] = V(0, GroundY, z) });
             y += piece.Rise;
             z += Pieces.Length;
             i++;
         }
+        var sky = Palette.Skies[biome];
         return new JsonObject
         {
             ["address"] = "Scenes/TrackShowcase",
@@ -34,7 +35,7 @@ internal static class Showcase
                     ["type"] = "SceneEnvironment",
                     ["sky"] = new JsonObject
                     {
-                        ["topColor"] = "#3C86D8", ["horizonColor"] = "#F7D9AE", ["fogColor"] = "#F3D3A4",
+                        ["topColor"] = sky.Top, ["horizonColor"] = sky.Horizon, ["fogColor"] = sky.Fog,
                         ["fogStart"] = 60, ["fogEnd"] = 220, ["ambientColor"] = V(0.56, 0.52, 0.5),
                     },
                 }]),
@@ -44,7 +45,7 @@ internal static class Showcase
                     ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = V(0, 34, -14), ["rotation"] = V(40, 0, 0),
                     ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 } },
                 },
-                Make("Desert Ground", [0, GroundY - 0.5, z / 2], scale: [160, 1, z + 120], components: [Renderer("Box", "DesertGround", false)]),
+                Make("Ground", [0, GroundY - 0.5, z / 2], scale: [160, 1, z + 120], components: [Renderer("Box", $"{biome}Ground", false)]),
                 Make("Track", components: [new JsonObject { ["type"] = "StaticBatch" }], children: track),
                 Make("Roadside", components: [new JsonObject { ["type"] = "StaticBatch" }], children: roadside),
             },

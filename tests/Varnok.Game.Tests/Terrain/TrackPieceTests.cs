@@ -121,4 +121,31 @@ public sealed class TrackPieceTests
                 Assert.Equal(10, piece.Transform.Children.Count(c => c.GameObject.GetComponent<Location>()?.type == LocationType.Bridge));
         }
     }
+
+    public static TheoryData<string> Roadsides()
+    {
+        var data = new TheoryData<string>();
+        foreach (var biome in Enum.GetNames<Location.Biome>())
+            for (var v = 0; v < 3; v++) data.Add($"Templates/Track/Dressing/{biome}{v}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Roadsides))]
+    public void Roadside_props_stay_off_the_track(string address)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        host.Scenes.Register("T", _ => { });
+        host.Start("T");
+        var template = host.RequireSystem<AssetCatalog>().Load<GameObject>(address);
+        var strip = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+        host.AdvanceFrames(1);
+        var renderers = strip.GetComponentsInChildren<Varnok.Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        foreach (var r in renderers)
+        {
+            var bounds = r.WorldBounds!.Value;
+            Assert.True(bounds.Min.X > 8f || bounds.Max.X < -8f, $"{address}: {r.GameObject.Name} reaches into the track (x {bounds.Min.X:0.0}..{bounds.Max.X:0.0})");
+        }
+    }
 }
