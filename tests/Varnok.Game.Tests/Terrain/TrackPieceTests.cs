@@ -148,4 +148,25 @@ public sealed class TrackPieceTests
             Assert.True(bounds.Min.X > 8f || bounds.Max.X < -8f, $"{address}: {r.GameObject.Name} reaches into the track (x {bounds.Min.X:0.0}..{bounds.Max.X:0.0})");
         }
     }
+
+    [Fact]
+    public void A_ball_rolling_over_the_flat_pieces_is_not_kicked_up_at_their_seams()
+    {
+        using var host = BuildChain(out _);
+        // Water, sand, snow, dirt and railway lie flat from z = 30 to z = 80.
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(0, 0.5f, 31);
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var body = ball.AddComponent<Rigidbody>();
+        host.AdvanceFrames(1);
+        body.velocity = new Vector3(0, 0, 12);
+        var highest = 0f;
+        while (ball.Transform.Position.Z < 78f && host.Clock.TimeAsDouble < 30)
+        {
+            host.AdvanceFrames(1);
+            highest = MathF.Max(highest, ball.Transform.Position.Y);
+        }
+        Assert.True(ball.Transform.Position.Z >= 78f, $"the ball should roll on to the railway's end, stopped at z={ball.Transform.Position.Z} after {host.Clock.TimeAsDouble:0.0} s, v={body.velocity}, highest y={highest}");
+        Assert.True(highest < 0.6f, $"the ball should stay on the ground across the seams, rose to y={highest}");
+    }
 }
