@@ -233,6 +233,13 @@ internal static class Pieces
         for (var side = -1; side <= 1; side += 2)
             children.Add(Shape($"Handrail {(side < 0 ? "L" : "R")}", "Box", "Rail", [side * (Half - 0.1), Step / 2 + 1, 5], [0.12, 0.12, SurfaceLength(Step)],
                 [-Math.Atan2(Step, Length) * 180 / Math.PI, 0, 0]));
+        for (var side = -1; side <= 1; side += 2)
+            foreach (var i in new[] { 0, 5, 9 })
+            {
+                var top = Step * i / (steps - 1);
+                var rail = Step / 2 + 1 + (i + 0.5 - Length / 2) * Step / Length;
+                children.Add(Shape($"Rail Post {(side < 0 ? "L" : "R")}{i}", "Box", "Rail", [side * (Half - 0.1), (top + rail) / 2, i + 0.5], [0.1, rail - top, 0.1]));
+            }
         children.Add(Make("Stairs Trigger", components:
         [
             new JsonObject { ["type"] = "BoxCollider", ["center"] = V(0, Step / 2 + 1, 5), ["size"] = V(Width, Step + 2, Length), ["isTrigger"] = true },
