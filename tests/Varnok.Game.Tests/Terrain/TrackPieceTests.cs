@@ -169,4 +169,19 @@ public sealed class TrackPieceTests
         Assert.True(ball.Transform.Position.Z >= 78f, $"the ball should roll on to the railway's end, stopped at z={ball.Transform.Position.Z} after {host.Clock.TimeAsDouble:0.0} s, v={body.velocity}, highest y={highest}");
         Assert.True(highest < 0.6f, $"the ball should stay on the ground across the seams, rose to y={highest}");
     }
+
+    [Fact]
+    public void Water_surfaces_keep_moving_while_the_ground_under_them_stays_put()
+    {
+        using var host = BuildChain(out var pieces);
+        var water = pieces.Single(p => p.Type == LocationType.Water).Piece;
+        var waves = water.GetComponentsInChildren<WaterWaves>();
+        Assert.NotEmpty(waves);
+        var before = waves.Select(w => w.Transform.Position).ToArray();
+        var ground = Down(0, 35).point;
+        host.Advance(0.5f);
+        var moved = waves.Count(w => Vector3.Distance(w.Transform.Position, before[Array.IndexOf(waves, w)]) > 0.01f);
+        Assert.True(moved == waves.Length, $"every water sheet and wavelet should move within half a second, {moved} of {waves.Length} did");
+        Assert.Equal(ground, Down(0, 35).point);
+    }
 }
