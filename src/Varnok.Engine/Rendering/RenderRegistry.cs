@@ -91,22 +91,57 @@ public sealed class RenderRegistry : EngineSystem
         }
     }
 
+    // World boxes of the renderers, measured once per frame on the first ground query: shadows ask
+    // for the ground once per caster, and carrying every box through its matrix for every caster
+    // made a scene of a few hundred props cost tens of milliseconds a frame.
+    private Vector3[] _boxMin = new Vector3[256];
+    private Vector3[] _boxMax = new Vector3[256];
+    private MeshRenderer?[] _boxOwner = new MeshRenderer?[256];
+    private int _boxCount;
+    private int _boxFrame = -1;
+
     /// <summary>The ground height under <paramref name="point"/> within <paramref name="maxDistance"/> below it, for shadows.</summary>
     public float? FindGround(Vector3 point, float maxDistance, Transform? ignoreRoot = null)
     {
         if (GroundProbe != null) return GroundProbe(point, maxDistance);
+        MeasureBoxes();
         float? best = null;
-        foreach (var r in Renderers.Items)
+        for (var i = 0; i < _boxCount; i++)
         {
-            if (r.mesh == null || r.IsBatch || (ignoreRoot != null && r.Transform.IsChildOf(ignoreRoot))) continue;
-            var b = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
-            var min = b.Min;
-            var max = b.Max;
+            var min = _boxMin[i];
+            var max = _boxMax[i];
             if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z) continue;
             var top = max.Y;
             if (top > point.Y + 0.05f || top < point.Y - maxDistance) continue;
-            if (best == null || top > best) best = top;
+            if (best != null && top <= best) continue;
+            if (ignoreRoot != null && _boxOwner[i]!.Transform.IsChildOf(ignoreRoot)) continue;
+            best = top;
         }
         return best;
+    }
+
+    private void MeasureBoxes()
+    {
+        var frame = Host?.Clock.FrameCount ?? -2;
+        if (frame == _boxFrame && frame != -2) return;
+        _boxFrame = frame;
+        _boxCount = 0;
+        foreach (var r in Renderers.Items)
+        {
+            if (r.mesh == null || r.IsBatch) continue;
+            if (_boxCount == _boxMin.Length)
+            {
+                Array.Resize(ref _boxMin, _boxCount * 2);
+                Array.Resize(ref _boxMax, _boxCount * 2);
+                Array.Resize(ref _boxOwner, _boxCount * 2);
+            }
+            var b = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
+            _boxMin[_boxCount] = b.Min;
+            _boxMax[_boxCount] = b.Max;
+            _boxOwner[_boxCount] = r;
+            _boxCount++;
+        }
+        // Drop references to renderers that left since the last measure.
+        Array.Clear(_boxOwner, _boxCount, _boxOwner.Length - _boxCount);
     }
 }
