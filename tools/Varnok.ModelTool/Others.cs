@@ -63,7 +63,7 @@ internal static class Others
         bit.Components.Add(new System.Text.Json.Nodes.JsonObject { ["type"] = "Spinner", ["axis"] = Node.Arr([0, 0, 1]), ["degreesPerSecond"] = 540 });
         bit.Mesh("Cone", "Cone", "Steel", V(0, 0, 0.9f), V(1.1f, 1.8f, 1.1f), V(90, 0, 0));
         for (var i = 0; i < 3; i++)
-            bit.Box($"Flute {i + 1}", "Dark", V(0, 0, 0.7f), V(0.06f, 0.9f, 1.2f), V(-28, 0, i * 60));
+            bit.CylZ($"Thread {i + 1}", "Dark", V(0, 0, 0.3f + i * 0.5f), 1.0f - i * 0.3f, 0.1f);
         var d = root.Group("Details");
         d.Box("Door L", "Yellow", V(-0.98f, 1.3f, -0.3f), V(0.06f, 0.7f, 0.8f));
         d.Box("Door R", "Yellow", V(0.98f, 1.3f, -0.3f), V(0.06f, 0.7f, 0.8f));
@@ -133,23 +133,21 @@ internal static class Others
     private static void TrainParts(Node body, string trim, float chimY, float chimZ, float lampY, float frontZ)
     {
         body.Part("chimney",
-            ("stock", v => { v.Mesh("Stack", "Cylinder", "Stripe", V(0, chimY + 0.25f, chimZ), V(0.4f, 0.5f, 0.4f)); v.Mesh("Cap", "Cylinder", "Stripe", V(0, chimY + 0.55f, chimZ), V(0.55f, 0.1f, 0.55f)); }),
-            ("tall", v => { v.Mesh("Stack", "Cylinder", "Stripe", V(0, chimY + 0.45f, chimZ), V(0.36f, 0.9f, 0.36f)); v.Mesh("Cap", "Cone", "Stripe", V(0, chimY + 1.0f, chimZ), V(0.6f, 0.25f, 0.6f), V(180, 0, 0)); }));
+            ("stock", v => { v.Mesh("Stack", "Cylinder", trim, V(0, chimY + 0.25f, chimZ), V(0.4f, 0.5f, 0.4f)); v.Mesh("Cap", "Cylinder", trim, V(0, chimY + 0.55f, chimZ), V(0.55f, 0.1f, 0.55f)); }),
+            ("tall", v => { v.Mesh("Stack", "Cylinder", trim, V(0, chimY + 0.45f, chimZ), V(0.36f, 0.9f, 0.36f)); v.Mesh("Cap", "Cone", trim, V(0, chimY + 1.0f, chimZ), V(0.6f, 0.25f, 0.6f), V(180, 0, 0)); }));
         body.Part("lamp",
             ("stock", v => v.CylZ("Lamp", "Lamp", V(0, lampY, frontZ), 0.3f, 0.15f)),
             ("twin", v => { v.CylZ("Lamp L", "Lamp", V(-0.5f, lampY, frontZ), 0.26f, 0.15f); v.CylZ("Lamp R", "Lamp", V(0.5f, lampY, frontZ), 0.26f, 0.15f); }));
-        _ = trim;
     }
 
     private static void RailWheels(Node root, float track, float d, float[] zs)
     {
         var wheels = root.Group("Wheels");
-        string[] names = ["F", "M", "B", "B2"];
         for (var i = 0; i < zs.Length; i++)
         {
-            var tag = zs.Length == 2 ? (i == 0 ? "F" : "B") : names[Math.Min(i, 3)];
-            wheels.Wheel(i == 0 ? "Wheel FL" : i == zs.Length - 1 ? "Wheel BL" : $"Wheel {tag}L", -track / 2, d / 2, zs[i], d, 0.16f, "Chrome", "Red");
-            wheels.Wheel(i == 0 ? "Wheel FR" : i == zs.Length - 1 ? "Wheel BR" : $"Wheel {tag}R", track / 2, d / 2, zs[i], d, 0.16f, "Chrome", "Red");
+            var tag = i == 0 ? "F" : i == zs.Length - 1 ? "B" : $"M{i}";
+            wheels.Wheel($"Wheel {tag}L", -track / 2, d / 2, zs[i], d, 0.16f, "Chrome", "Red");
+            wheels.Wheel($"Wheel {tag}R", track / 2, d / 2, zs[i], d, 0.16f, "Chrome", "Red");
         }
     }
 
@@ -170,7 +168,7 @@ internal static class Others
             s.Mesh("Dome", "Sphere", "Yellow", V(0, 2.1f, 0.2f), V(0.5f, 0.4f, 0.5f));
             s.Mesh("Cowcatcher", "Wedge", "Red", V(0, 0.45f, 2.35f), V(1.6f, 0.5f, 0.5f), V(0, 180, 0));
         }));
-        TrainParts(body, "Yellow", 2.1f, 1.6f, 1.8f, 2.18f);
+        TrainParts(body, "Stripe", 2.1f, 1.6f, 1.8f, 2.18f);
         RailWheels(root, 1.5f, 1.0f, [1.4f, 0.2f, -1.2f]);
         var d = root.Group("Details");
         d.Box("Buffer L", "Chrome", V(-0.6f, 0.75f, 2.3f), V(0.2f, 0.2f, 0.2f));
@@ -198,9 +196,11 @@ internal static class Others
             s.Box("Stripe", "Red", V(0, 1.2f, 0.0f), V(2.04f, 0.18f, 4.5f));
             s.Box("Roof", "White", V(0, 2.45f, -0.2f), V(1.9f, 0.1f, 4.0f));
             s.Box("Skirt", "Stripe", V(0, 0.55f, -0.2f), V(1.8f, 0.3f, 4.0f));
+            s.Box("Bogie F", "Dark", V(0, 0.4f, 1.4f), V(1.7f, 0.35f, 1.3f));
+            s.Box("Bogie B", "Dark", V(0, 0.4f, -1.8f), V(1.7f, 0.35f, 1.3f));
         }));
-        TrainParts(body, "Red", 2.45f, -1.4f, 0.9f, 2.72f);
-        RailWheels(root, 1.5f, 0.7f, [1.4f, -1.8f]);
+        TrainParts(body, "Steel", 2.45f, -1.4f, 0.9f, 2.72f);
+        RailWheels(root, 1.5f, 0.7f, [1.8f, 1.0f, -1.4f, -2.2f]);
         var d = root.Group("Details");
         d.Box("Door L", "RoyalBlue", V(-1.03f, 1.5f, 1.2f), V(0.04f, 1.2f, 0.6f));
         d.Box("Door R", "RoyalBlue", V(1.03f, 1.5f, 1.2f), V(0.04f, 1.2f, 0.6f));
