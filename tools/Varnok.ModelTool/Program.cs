@@ -51,7 +51,7 @@ var roots = new JsonArray
     new JsonObject { ["name"] = "Sun", ["rotation"] = Node.Arr([50, -30, 0]), ["components"] = new JsonArray(new JsonObject { ["type"] = "Light", ["color"] = "#FFF4E0", ["intensity"] = 0.95 }) },
     new JsonObject
     {
-        ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 30, -33]), ["rotation"] = Node.Arr([42, 0, 0]),
+        ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 36, -38]), ["rotation"] = Node.Arr([44, 0, 0]),
         ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 }),
     },
     new JsonObject
@@ -60,18 +60,18 @@ var roots = new JsonArray
         ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" }),
     },
 };
-const int columns = 3;
+const int columns = 2;
 for (var i = 0; i < models.Count; i++)
 {
     var m = models[i];
     Write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = $"Templates/Transports/{m.Name}", ["kind"] = "template", ["root"] = m.ToJson() });
-    var x = (i % columns - (columns - 1) / 2f) * 6.5f;
-    var z = (2f - i / columns) * 7f;
+    var x = (i % columns - (columns - 1) / 2f) * 7f;
+    var z = (3f - i / columns) * 6.5f;
     roots.Add(new JsonObject { ["template"] = $"Templates/Transports/{m.Name}", ["position"] = Node.Arr([x, 0, z]), ["rotation"] = Node.Arr([0, 210, 0]) });
     roots.Add(new JsonObject
     {
-        ["name"] = $"{m.Name} label", ["position"] = Node.Arr([x, 3.6f, z]),
-        ["components"] = new JsonArray(new JsonObject { ["type"] = "WorldText", ["text"] = m.Name, ["size"] = 0.45, ["color"] = "#FFFFFF" }),
+        ["name"] = $"{m.Name} label", ["position"] = Node.Arr([x, 0.3f, z - 3f]),
+        ["components"] = new JsonArray(new JsonObject { ["type"] = "WorldText", ["text"] = m.Name, ["size"] = 0.5, ["color"] = "#FFFFFF" }),
     });
 }
 Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
