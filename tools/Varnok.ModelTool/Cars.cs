@@ -6,7 +6,7 @@ namespace Varnok.ModelTool;
 internal static class Cars
 {
     public sealed record Car(string Id, string Paint, string Trim, float Width, float Length, float ShellY, float ShellH,
-        float WheelD, float WheelW, float Track, float Base, float CabH, float CabL, float CabZ, string Hub = "Chrome");
+        float WheelD, float WheelW, float Track, float Base, float CabH, float CabL, float CabZ, string Hub = "Chrome", float HubScale = 0.5f);
 
     public static Node Build(Car c, Action<Node>? extraShell = null, bool openCab = false)
     {
@@ -37,7 +37,7 @@ internal static class Cars
             }
             extraShell?.Invoke(s);
         }));
-        var archY = c.WheelD * 0.5f + c.WheelD * 0.28f;
+        var archY = c.WheelD + 0.05f;
         body.Part("wheels",
             ("stock", v => Arches(v, c, archY, c.Paint, 1f)),
             ("offroad", v => Arches(v, c, archY, "Dark", 1.25f)),
@@ -65,7 +65,7 @@ internal static class Cars
 
         var wheels = root.Group("Wheels");
         foreach (var (n, x, z) in new[] { ("FL", -1f, 1f), ("FR", 1f, 1f), ("BL", -1f, -1f), ("BR", 1f, -1f) })
-            wheels.Wheel($"Wheel {n}", x * c.Track / 2, wheelY, z * c.Base / 2, c.WheelD, c.WheelW, c.Hub);
+            wheels.Wheel($"Wheel {n}", x * c.Track / 2, wheelY, z * c.Base / 2, c.WheelD, c.WheelW, c.Hub, hubScale: c.HubScale);
 
         var d = root.Group("Details");
         var hw = c.Width / 2;
@@ -122,7 +122,7 @@ internal static class Cars
         });
 
     public static Node BoneShaker() => Build(new Car("BoneShaker", "Teal", "Brass", 1.6f, 3.2f, 0.95f, 0.5f,
-        1.1f, 0.3f, 1.7f, 2.2f, 0.95f, 1.0f, -0.6f, "Brass"), s =>
+        1.1f, 0.3f, 1.7f, 2.2f, 0.95f, 1.0f, -0.6f, "Brass", 0.72f), s =>
         {
             s.Box("Bonnet", "Teal", V(0, 1.1f, 0.9f), V(1.0f, 0.5f, 1.2f));
             s.Box("Grille", "Brass", V(0, 1.1f, 1.52f), V(0.9f, 0.5f, 0.06f));

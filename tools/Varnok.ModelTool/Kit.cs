@@ -33,15 +33,19 @@ internal static class Kit
 
     /// <summary>A wheel pivot at its hub turning about +x; a tyre, a hub and a spoke so the turn shows.</summary>
     public static Node Wheel(this Node wheels, string name, float x, float y, float z, float diameter, float width,
-        string hub = "Chrome", string spoke = "Dark", float degreesPerSecond = 360f)
+        string hub = "Chrome", string spoke = "Dark", float degreesPerSecond = 360f, float hubScale = 0.5f)
     {
         var w = new Node(name) { Position = [x, y, z] };
         w.Components.Add(new JsonObject { ["type"] = "Spinner", ["axis"] = Node.Arr([1, 0, 0]), ["degreesPerSecond"] = degreesPerSecond });
         var side = x < 0 ? -1f : x > 0 ? 1f : 0f;
+        var centred = side == 0;
+        var hubLength = centred ? width * 1.2f : width * 0.5f;
+        var spokeThickness = centred ? width * 1.3f : width * 0.1f + 0.02f;
         w.CylX("Tyre", "Tyre", V(0, 0, 0), diameter, width);
-        w.CylX("Hub", hub, V(side * width * 0.3f, 0, 0), diameter * 0.5f, width * 0.5f);
-        w.Box("Spoke", spoke, V(side * width * 0.45f, 0, 0), V(width * 0.1f + 0.02f, diameter * 0.86f, diameter * 0.12f));
-        w.Box("Spoke 2", spoke, V(side * width * 0.45f, 0, 0), V(width * 0.1f + 0.02f, diameter * 0.12f, diameter * 0.86f));
+        w.CylX("Hub", hub, V(side * width * 0.3f, 0, 0), diameter * hubScale, hubLength);
+        var spokeX = side * (width * 0.3f + hubLength / 2 + 0.01f);
+        w.Box("Spoke", spoke, V(spokeX, 0, 0), V(spokeThickness, diameter * 0.86f, diameter * 0.1f));
+        w.Box("Spoke 2", spoke, V(spokeX, 0, 0), V(spokeThickness, diameter * 0.1f, diameter * 0.86f));
         return wheels.Add(w);
     }
 

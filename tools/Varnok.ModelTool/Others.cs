@@ -75,7 +75,7 @@ internal static class Others
         return root;
     }
 
-    public sealed record Bike(string Id, string Paint, string Suit, float WheelD, float WheelW, float Base, float SeatY, float Lean, bool Tank, float ForkRake);
+    public sealed record Bike(string Id, string Paint, string Suit, float WheelD, float WheelW, float Base, float SeatY, float Lean, bool Tank, float ForkRake, float HubScale = 0.5f);
 
     public static Node BuildBike(Bike b, Action<Node>? extra = null)
     {
@@ -99,8 +99,8 @@ internal static class Others
             ("stock", v => v.Box("Seat", "Seat", V(0, b.SeatY + 0.05f, -b.Base * 0.15f), V(0.34f, 0.1f, 0.6f))),
             ("racing", v => { v.Box("Seat", "Seat", V(0, b.SeatY + 0.05f, -b.Base * 0.15f), V(0.3f, 0.08f, 0.5f)); v.Box("Cowl", b.Paint, V(0, b.SeatY + 0.15f, -b.Base * 0.32f), V(0.3f, 0.2f, 0.25f)); }));
         var wheels = root.Group("Wheels");
-        wheels.Wheel("Wheel F", 0, r, b.Base / 2, b.WheelD, b.WheelW, "Chrome");
-        wheels.Wheel("Wheel B", 0, r, -b.Base / 2, b.WheelD, b.WheelW, "Chrome");
+        wheels.Wheel("Wheel F", 0, r, b.Base / 2, b.WheelD, b.WheelW, "Chrome", hubScale: b.HubScale);
+        wheels.Wheel("Wheel B", 0, r, -b.Base / 2, b.WheelD, b.WheelW, "Chrome", hubScale: b.HubScale);
         root.Rider(b.SeatY + 0.1f, -b.Base * 0.15f, b.Suit, b.Paint, b.Lean, 0.5f + b.Lean / 200f, 0.15f);
         var d = root.Group("Details");
         d.Box("Headlamp", "Lamp", V(0, b.SeatY + 0.15f, b.Base / 2 - 0.05f), V(0.2f, 0.16f, 0.08f));
@@ -127,7 +127,7 @@ internal static class Others
         s => { s.Mesh("Fairing", "Wedge", "Blue", V(0, 0.75f, 0.55f), V(0.5f, 0.5f, 0.6f), V(0, 180, 0)); s.Box("Screen", "Glass", V(0, 1.08f, 0.52f), V(0.34f, 0.2f, 0.04f), V(-30, 0, 0)); });
     public static Node Chopper() => BuildBike(new Bike("Chopper", "Violet", "Dark", 0.75f, 0.26f, 2.0f, 0.7f, -10, true, -38),
         s => { s.Box("Ape bars L", "Chrome", V(-0.3f, 1.25f, 0.72f), V(0.05f, 0.5f, 0.05f)); s.Box("Ape bars R", "Chrome", V(0.3f, 1.25f, 0.72f), V(0.05f, 0.5f, 0.05f)); s.Box("Sissy bar", "Chrome", V(0, 1.05f, -0.6f), V(0.05f, 0.6f, 0.05f)); });
-    public static Node Bicycle() => BuildBike(new Bike("Bicycle", "Cyan", "Yellow", 0.7f, 0.07f, 1.1f, 0.9f, 30, false, -15),
+    public static Node Bicycle() => BuildBike(new Bike("Bicycle", "Cyan", "Yellow", 0.7f, 0.07f, 1.1f, 0.9f, 30, false, -15, 0.84f),
         s => { s.CylX("Crank", "Dark", V(0, 0.35f, 0), 0.22f, 0.08f); s.Box("Pedal L", "Dark", V(-0.14f, 0.3f, 0.08f), V(0.1f, 0.03f, 0.06f)); s.Box("Pedal R", "Dark", V(0.14f, 0.4f, -0.08f), V(0.1f, 0.03f, 0.06f)); });
 
     private static void TrainParts(Node body, string trim, float chimY, float chimZ, float lampY, float frontZ)
