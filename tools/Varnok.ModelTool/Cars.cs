@@ -118,7 +118,8 @@ internal static class Cars
             s.Mesh("Nose", "Wedge", "Orange", V(0, 0.6f, 1.55f), V(1.78f, 0.3f, 0.7f), V(0, 180, 0));
             s.Box("Flame L", "Yellow", V(-0.91f, 0.6f, 1.0f), V(0.02f, 0.16f, 1.2f));
             s.Box("Flame R", "Yellow", V(0.91f, 0.6f, 1.0f), V(0.02f, 0.16f, 1.2f));
-            s.Box("Blower", "Chrome", V(0, 0.95f, 0.9f), V(0.5f, 0.3f, 0.5f));
+            s.Box("Blower", "Steel", V(0, 0.9f, 1.0f), V(0.4f, 0.22f, 0.4f));
+            s.Box("Intake", "Stripe", V(0, 1.04f, 1.0f), V(0.3f, 0.08f, 0.3f));
         });
 
     public static Node BoneShaker() => Build(new Car("BoneShaker", "Teal", "Brass", 1.6f, 3.2f, 0.95f, 0.5f,

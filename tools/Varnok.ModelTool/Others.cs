@@ -268,10 +268,10 @@ internal static class Others
         var rider = root.Rider(0.1f, 0, "Teal", "Teal", 0f, 0.45f, 0.7f, standing: true);
         rider.Rotation = V(0, -70, 0);
         var d = root.Group("Details");
-        d.Box("Backpack", "Teal", V(-0.2f, 1.3f, 0), V(0.18f, 0.4f, 0.32f));
-        d.Box("Goggles", "Glass", V(0.1f, 1.75f, 0.1f), V(0.12f, 0.08f, 0.28f));
-        d.Box("Glove L", "Stripe", V(0, 1.15f, 0.45f), V(0.1f, 0.1f, 0.1f));
-        d.Box("Glove R", "Stripe", V(0, 1.15f, -0.45f), V(0.1f, 0.1f, 0.1f));
+        d.Box("Backpack", "Teal", V(0.19f, 1.3f, -0.07f), V(0.32f, 0.4f, 0.18f), V(0, -70, 0));
+        d.Box("Goggles", "Glass", V(-0.15f, 1.72f, 0.06f), V(0.28f, 0.08f, 0.1f), V(0, -70, 0));
+        d.Box("Strap F", "Stripe", V(0, 0.17f, 0.3f), V(0.34f, 0.04f, 0.06f));
+        d.Box("Strap B", "Stripe", V(0, 0.17f, -0.3f), V(0.34f, 0.04f, 0.06f));
         root.Dirt((V(0, 0.085f, 0.5f), V(0.4f, 0.02f, 0.3f)), (V(0, 0.085f, -0.5f), V(0.4f, 0.02f, 0.3f)));
         root.Effects(-0.85f, 0.22f, null, 0.05f);
         return root;
