@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+
+namespace Varnok.ModelTool;
+
+/// <summary>One object of a template tree, written as a content node.</summary>
+internal sealed class Node(string name)
+{
+    public string Name { get; } = name;
+    public float[]? Position { get; set; }
+    public float[]? Rotation { get; set; }
+    public float[]? Scale { get; set; }
+    public bool Active { get; set; } = true;
+    public List<JsonObject> Components { get; } = [];
+    public List<Node> Children { get; } = [];
+
+    public Node Add(Node child)
+    {
+        Children.Add(child);
+        return child;
+    }
+
+    public Node Group(string name, float x = 0, float y = 0, float z = 0) =>
+        Add(new Node(name) { Position = x == 0 && y == 0 && z == 0 ? null : [x, y, z] });
+
+    public Node Find(string name) => Children.First(c => c.Name == name);
+
+    public JsonObject ToJson()
+    {
+        var o = new JsonObject { ["name"] = Name };
+        if (!Active) o["active"] = false;
+        if (Position is not null) o["position"] = Arr(Position);
+        if (Rotation is not null) o["rotation"] = Arr(Rotation);
+        if (Scale is not null) o["scale"] = Arr(Scale);
+        if (Components.Count > 0) o["components"] = new JsonArray([.. Components.Select(c => (JsonNode)c.DeepClone())]);
+        if (Children.Count > 0) o["children"] = new JsonArray([.. Children.Select(c => (JsonNode)c.ToJson())]);
+        return o;
+    }
+
+    public static JsonArray Arr(float[] v) => new([.. v.Select(f => (JsonNode)JsonValue.Create(MathF.Round(f, 3)))]);
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Varnok.ModelTool;
+
+// Writes the wheeled forms' templates, their shared materials and the showcase scene:
+//   dotnet run --project tools/Varnok.ModelTool -- content
+
+if (args.Length != 1 || args[0].StartsWith('-'))
+{
+    Console.WriteLine("usage: Varnok.ModelTool <content folder>");
+    return args.Length == 1 && args[0] is "-h" or "--help" ? 0 : 2;
+}
+var content = Path.GetFullPath(args[0]);
+if (!Directory.Exists(Path.Combine(content, "Configs")))
+{
+    Console.Error.WriteLine($"{content} is not a content folder (no Configs inside)");
+    return 2;
+}
+
+var models = new List<Node>
+{
+    Cars.Monster(), Others.Tank(), Others.Drill(), Cars.HotWheelsCar(), Cars.Buggy(), Others.MotoCross(), Others.SnowMobile(),
+    Others.SportBike(), Others.Locomotive(), Others.Train2(), Others.Bicycle(), Others.SnowBoard(), Cars.BoneShaker(), Others.Chopper(),
+};
+var options = new JsonSerializerOptions { WriteIndented = true };
+void Write(string relative, JsonObject o)
+{
+    var path = Path.Combine(content, relative);
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, o.ToJsonString(options) + "\n");
+}
+
+foreach (var (name, hex) in Palette.Colors)
+    Write($"Materials/Transports/{name}.json", new JsonObject
+    {
+        ["address"] = $"Materials/Transports/{name}", ["kind"] = "config", ["type"] = "Material",
+        ["fields"] = new JsonObject { ["color"] = hex },
+    });
+
+var roots = new JsonArray
+{
+    new JsonObject
+    {
+        ["name"] = "Environment",
+        ["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "SceneEnvironment",
+            ["sky"] = new JsonObject { ["topColor"] = "#3C86D8", ["horizonColor"] = "#CFE6F5", ["fogColor"] = "#CFE6F5", ["fogStart"] = 60, ["fogEnd"] = 200, ["ambientColor"] = Node.Arr([0.56f, 0.55f, 0.56f]) },
+        }),
+    },
+    new JsonObject { ["name"] = "Sun", ["rotation"] = Node.Arr([50, -30, 0]), ["components"] = new JsonArray(new JsonObject { ["type"] = "Light", ["color"] = "#FFF4E0", ["intensity"] = 0.95 }) },
+    new JsonObject
+    {
+        ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 36, -38]), ["rotation"] = Node.Arr([44, 0, 0]),
+        ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 }),
+    },
+    new JsonObject
+    {
+        ["name"] = "Ground", ["position"] = Node.Arr([0, -0.5f, 0]), ["scale"] = Node.Arr([80, 1, 80]),
+        ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" }),
+    },
+};
+const int columns = 2;
+for (var i = 0; i < models.Count; i++)
+{
+    var m = models[i];
+    Write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = $"Templates/Transports/{m.Name}", ["kind"] = "template", ["root"] = m.ToJson() });
+    var x = (i % columns - (columns - 1) / 2f) * 7f;
+    var z = (3f - i / columns) * 6.5f;
+    roots.Add(new JsonObject { ["template"] = $"Templates/Transports/{m.Name}", ["position"] = Node.Arr([x, 0, z]), ["rotation"] = Node.Arr([0, 210, 0]) });
+    roots.Add(new JsonObject
+    {
+        ["name"] = $"{m.Name} label", ["position"] = Node.Arr([x, 0.3f, z - 3f]),
+        ["components"] = new JsonArray(new JsonObject { ["type"] = "WorldText", ["text"] = m.Name, ["size"] = 0.5, ["color"] = "#FFFFFF" }),
+    });
+}
+Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
+Console.WriteLine($"wrote {models.Count} templates, {Palette.Colors.Count} materials and the showcase scene under {content}");
+return 0;
