@@ -13,22 +13,14 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            Changed();
-        }
+        set => Set(ref _center, value);
     }
 
     [SerializeField]
     public Vector3 size
     {
         get => _size;
-        set
-        {
-            _size = value;
-            Changed();
-        }
+        set => Set(ref _size, value);
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)

@@ -19,33 +19,21 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            Changed();
-        }
+        set => Set(ref _center, value);
     }
 
     [SerializeField]
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = value;
-            Changed();
-        }
+        set => Set(ref _radius, value);
     }
 
     [SerializeField]
     public float height
     {
         get => _height;
-        set
-        {
-            _height = value;
-            Changed();
-        }
+        set => Set(ref _height, value);
     }
 
     /// <summary>The axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>

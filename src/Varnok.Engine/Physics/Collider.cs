@@ -76,6 +76,13 @@ public abstract class Collider : Component
     /// <summary>Whether this collider gives shapes (a wheel does not).</summary>
     internal virtual bool HasShapes => true;
 
+    /// <summary>Sets an authored value and marks the shapes for rebuilding.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        field = value;
+        Changed();
+    }
+
     /// <summary>Marks the shapes for rebuilding at the next step or query.</summary>
     protected void Changed()
     {

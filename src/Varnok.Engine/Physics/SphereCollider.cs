@@ -13,22 +13,14 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            Changed();
-        }
+        set => Set(ref _center, value);
     }
 
     [SerializeField]
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = value;
-            Changed();
-        }
+        set => Set(ref _radius, value);
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
