@@ -67,6 +67,7 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
         try
         {
             Application.TargetFrameRate = TargetFrameRate;
+            GameLayers.Configure();
             // The catalog indexes the content when the host starts, so it is ready by now; asking for
             // it fails clearly on a host that has none.
             _ = Assets.Catalog;

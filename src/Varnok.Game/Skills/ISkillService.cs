@@ -1,0 +1,27 @@
+using Varnok.Engine;
+using Varnok.Game.Configs;
+using Varnok.Game.Flow;
+
+namespace Varnok.Game.Skills;
+
+/// <summary>Skill offers, charges and their effects in the menu and the race.</summary>
+public interface ISkillService : IService
+{
+    /// <summary>The race the skills act in; handed over each time a level is prepared.</summary>
+    void SetLevelManager(LevelManager levelManager);
+
+    /// <summary>Parent of the offer buttons (the race HUD's holder, or the menu's).</summary>
+    void SetSkillHolder(Transform holder);
+
+    /// <summary>Whether the next race-start use should skip the offer on screen.</summary>
+    void SetSkipSkill(bool skip);
+
+    /// <summary>Uses a stocked skill; <paramref name="isLevelStart"/> for the use at the start of a race.</summary>
+    void UseSkill(bool isLevelStart);
+
+    /// <summary>Charges of <paramref name="skillID"/> in the player's stock.</summary>
+    int GetReadySkillAmount(SkillID skillID);
+
+    /// <summary>Ends offers and running skills: the race is over.</summary>
+    void Stop();
+}
