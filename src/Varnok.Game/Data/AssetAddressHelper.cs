@@ -11,8 +11,8 @@ public static class AssetAddressHelper
     /// <summary>"Levels/Level 7 Track": the level template (track pieces and scenery) of a level number.</summary>
     public static string LevelVariantsAddress(int num) => string.Format(CultureInfo.InvariantCulture, "Levels/Level {0} Track", num);
 
-    /// <summary>A transport form's template is addressed by the form's name ("Monster").</summary>
-    public static string TransportAddress(TransportID id) => id.ToString();
+    /// <summary>"Templates/Transports/Monster": a transport form's template, by the form's name.</summary>
+    public static string TransportAddress(TransportID id) => "Templates/Transports/" + id;
 
     /// <summary>"Garages/Monster".</summary>
     public static string GarageAddress(GarageID id) => "Garages/" + id;

@@ -14,6 +14,25 @@ public sealed class LevelVariant : Component
 
     public Transform? Finish => _finish;
 
+    /// <summary>Keeps the finish: the object tagged "Finish" in this level, else anywhere in the scene.</summary>
+    protected override void OnCreate()
+    {
+        _finish = FindFinish(Transform) ?? GameObject.FindWithTag(FinishTag)?.Transform;
+        if (_finish == null) Log.Error("Level doesn't contain finish");
+    }
+
+    public const string FinishTag = "Finish";
+
+    private static Transform? FindFinish(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.GameObject.CompareTag(FinishTag)) return child;
+            if (FindFinish(child) is { } found) return found;
+        }
+        return null;
+    }
+
     public void InitializePlayerPoints()
     {
         if (playerPointsHolder == null)

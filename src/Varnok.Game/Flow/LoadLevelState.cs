@@ -1,5 +1,9 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
+using Varnok.Game.Screens.Menu;
+using Varnok.Game.Screens.Race;
+using Varnok.Game.Skills;
+using Varnok.Game.Transports;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Toolkit;
 
@@ -55,14 +59,61 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         }
     }
 
-    private void OnLoaded(LoadLevelStateData data)
+    /// <summary>Milliseconds between the level being ready and a start-at-once race opening its HUD.</summary>
+    public const int ImmediateStartDelayMilliseconds = 3000;
+
+    private void OnLoaded(LoadLevelStateData data) => _ = OnLoadedAsync(data);
+
+    private async Task OnLoadedAsync(LoadLevelStateData data)
     {
-        if (data.firstLaunch) BrimoToolKit.Instance.Initilize();
-        if (_staticDataService != null) ChooseLevelNumber(_staticDataService);
-        // The level itself (its configuration, template, racers and the menu) is built here once the
-        // race exists; until then the scene as authored is the level.
-        _windowService?.CloseAll();
-        _stateMachine.Enter<GameLoopState>();
+        try
+        {
+            if (data.firstLaunch) BrimoToolKit.Instance.Initilize();
+            if (_staticDataService == null) throw new InvalidOperationException("the static data is not loaded");
+            // Released level assets are unloaded by the catalog itself once nothing refers to them.
+            var levelManager = GameObject.FindFirst<LevelManager>() ?? throw new InvalidOperationException("the \"Level\" scene has no LevelManager");
+            ChooseLevelNumber(_staticDataService);
+            var number = _staticDataService.DataHolder.currentLevelNumber;
+
+            var levelConfig = await _staticDataService.LoadLevelConfig(number);
+            var levelTemplate = await _staticDataService.LoadLevelVariant(number);
+            var transportTemplates = await _staticDataService.LoadTransportTemplatesForLevel(levelConfig);
+            var transports = new List<TransportBase>(transportTemplates.Count);
+            foreach (var template in transportTemplates)
+            {
+                if (template.GetComponent<TransportBase>() is { } transport) transports.Add(transport);
+                else Log.Error("There is not transport [{0}]", template.Name);
+            }
+            var variant = levelTemplate.GetComponent<LevelVariant>() ?? throw new InvalidOperationException($"level template {levelTemplate.Name} has no LevelVariant");
+
+            levelManager.PrepareLevel(levelConfig, variant, _staticDataService.DataHolder.currentLevelCounter, transports);
+            var staticData = _staticDataService;
+            levelManager.onReleaseLevelAssets += () => staticData.Release(levelTemplate);
+            levelManager.onReleaseLevelAssets += () => staticData.Release(levelConfig);
+            levelManager.onReleaseLevelAssets += () =>
+            {
+                foreach (var template in transportTemplates) staticData.Release(template);
+            };
+            AllServices.Container.Single<ISkillService>()?.SetLevelManager(levelManager);
+
+            _windowService?.CloseAll();
+            _stateMachine.Enter<GameLoopState>();
+
+            var startAtOnce = data.immediatelyStartBattle || _staticDataService.GetWindowTemplate(WindowID.MenuScreen) == null;
+            if (_windowService == null) return;
+            if (!startAtOnce)
+            {
+                await _windowService.Open(WindowID.MenuScreen, new MenuScreenData(levelManager));
+                return;
+            }
+            await GameTask.Delay(ImmediateStartDelayMilliseconds);
+            if (levelManager.IsAlive) await _windowService.Open(WindowID.BattleScreen, new BattleScreenData(levelManager));
+        }
+        catch (Exception ex)
+        {
+            // The curtain stays up: a level that could not be loaded is not shown half-built.
+            Log.Exception(ex, "loading the level");
+        }
     }
 
     /// <summary>

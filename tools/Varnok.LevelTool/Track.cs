@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using static Varnok.LevelTool.Node;
+
+namespace Varnok.LevelTool;
+
+/// <summary>Lays a recipe's pieces end to end, with a start area, roadside dressing and a finish gate.</summary>
+internal static class Track
+{
+    public const double PieceLength = 10;
+
+    /// <summary>Start lanes: the local player in the middle, the computer racers either side.</summary>
+    public static readonly double[] StartLanes = [0, -3, 3, -6, 6];
+
+    /// <summary>Straights behind the start line, so the camera has road under it.</summary>
+    public const int LeadIn = 2;
+
+    /// <summary>Straights past the finish, where racers coast before they vanish.</summary>
+    public const int RunOut = 4;
+
+    public static readonly Dictionary<string, (string Top, string Horizon, string Fog, double[] Ambient)> Skies = new()
+    {
+        ["Desert"] = ("#3C86D8", "#F7D9AE", "#F3D3A4", [0.56, 0.52, 0.5]),
+        ["City"] = ("#4A78C0", "#D9E2EC", "#C9D3DE", [0.5, 0.52, 0.56]),
+        ["Snow"] = ("#6FA6DE", "#EEF4FA", "#E6EEF7", [0.6, 0.62, 0.66]),
+        ["Jungle"] = ("#2F8FCF", "#CDEBC4", "#B9DDB0", [0.5, 0.56, 0.5]),
+    };
+
+    public static JsonObject Build(Recipe recipe)
+    {
+        var staticPieces = new List<JsonNode>();
+        var livePieces = new JsonArray();
+        var dressing = new JsonArray();
+        var index = 0;
+        double y = 0;
+
+        void Place(string piece)
+        {
+            var z = (index - LeadIn) * PieceLength;
+            var node = Nested($"Templates/Track/{piece}", $"{index:00} {piece}", [0, y, z]);
+            if (Recipe.IsStatic(piece)) staticPieces.Add(node);
+            else livePieces.Add(node);
+            dressing.Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index)}", $"{index:00} Dressing", [0, y, z]));
+            y += Recipe.Rise(piece);
+            index++;
+        }
+
+        for (var i = 0; i < LeadIn; i++) Place("StraightRoad");
+        foreach (var piece in recipe.Pieces()) Place(piece);
+        var finishZ = (index - LeadIn) * PieceLength;
+        var finishY = y;
+        for (var i = 0; i < RunOut; i++) Place("StraightRoad");
+
+        var points = new JsonArray();
+        for (var i = 0; i < StartLanes.Length; i++) points.Add(Make($"Point {i}", [StartLanes[i], 0.2, 4]));
+
+        return Make($"Level {recipe.Number}",
+            components: [new JsonObject { ["type"] = "LevelVariant", ["playerPointsHolder"] = Path("Start/Start Points") }],
+            children:
+            [
+                Make("Start", children: [Make("Start Points", children: points), .. Gate("Start Gate", 0, 0, "Curb")]),
+                Make("Static Track", components: [new JsonObject { ["type"] = "StaticBatch" }], children: new JsonArray([.. staticPieces, Make("Dressing", children: dressing)])),
+                Make("Track", children: livePieces),
+                Finish(finishY, finishZ),
+            ]);
+    }
+
+    /// <summary>Roadside strips change every piece but repeat in a fixed, level-dependent order.</summary>
+    private static int Variant(int level, int index) => (index * 7 + level * 3 + index / 3) % 3;
+
+    private static IEnumerable<JsonObject> Gate(string name, double y, double z, string bannerMaterial)
+    {
+        yield return Shape($"{name} Post L", "Box", "LampPost", [-8.1, y + 3, z], [0.5, 6, 0.5]);
+        yield return Shape($"{name} Post R", "Box", "LampPost", [8.1, y + 3, z], [0.5, 6, 0.5]);
+        yield return Shape($"{name} Banner", "Box", bannerMaterial, [0, y + 6.2, z], [16.7, 1.2, 0.3]);
+    }
+
+    private static JsonObject Finish(double y, double z)
+    {
+        var children = new JsonArray();
+        foreach (var part in Gate("Finish", 0, 0, "CurbRed")) children.Add(part);
+        // A chequered line across the road.
+        for (var i = 0; i < 15; i++)
+            for (var row = 0; row < 2; row++)
+                children.Add(Shape($"Check {row}.{i}", "Box", (i + row) % 2 == 0 ? "LaneLine" : "Asphalt", [-7 + i, 0.02, row - 0.5], [1, 0.04, 1]));
+        children.Add(Make("Finish Trigger", [0, 3, 0.5], components:
+        [
+            new JsonObject { ["type"] = "BoxCollider", ["isTrigger"] = true, ["size"] = V(16, 8, 1) },
+            new JsonObject { ["type"] = "FinishTrigger" },
+        ]));
+        var finish = Make("Finish", [0, y, z], children: children);
+        finish["tag"] = "Finish";
+        return finish;
+    }
+}
