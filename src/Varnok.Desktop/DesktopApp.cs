@@ -77,6 +77,8 @@ public static class DesktopApp
             ScreenWidth = WindowRunner.Width,
             ScreenHeight = WindowRunner.Height,
         });
+        Varnok.Game.Flow.DevLaunch.StartRaceAtOnce = options.Race;
+        Varnok.Game.Flow.DevLaunch.LevelCounter = options.Level;
         var scene = options.Scene ?? StartScene;
         if (!host.Scenes.Exists(scene)) return UsageError(errors, $"there is no scene '{scene}'");
         host.Start(scene);

@@ -28,7 +28,7 @@ public sealed class BootstrapState : IEnterableState
         RegisterServices();
     }
 
-    public void Enter() => _stateMachine.Enter<LoadLevelState, LoadLevelStateData>(new LoadLevelStateData(firstLaunch: true, immediatelyStartBattle: false));
+    public void Enter() => _stateMachine.Enter<LoadLevelState, LoadLevelStateData>(new LoadLevelStateData(firstLaunch: true, immediatelyStartBattle: DevLaunch.RaceAtOnce));
 
     private void RegisterServices()
     {

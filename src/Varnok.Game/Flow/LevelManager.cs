@@ -235,14 +235,11 @@ public sealed class LevelManager : Component
         GlobalVariables.levelWasRestarted = false;
         await GameTask.Delay(ResultFallbackMilliseconds);
         if (!IsAlive) return;
-        AllServices.Container.Single<ILoadingSceneService>()?.LoadLevelScene(false, Application.IsDevMode && DevStartsAtOnce, DisableEverythingOnLevel);
+        AllServices.Container.Single<ILoadingSceneService>()?.LoadLevelScene(false, DevLaunch.RaceAtOnce, DisableEverythingOnLevel);
     }
 
     /// <summary>How long the finish stays in view when no result screen exists.</summary>
     public const int ResultFallbackMilliseconds = 3000;
-
-    /// <summary>Set by the development start-at-once option: the next level's race starts at once too.</summary>
-    public static bool DevStartsAtOnce { get; set; }
 
     /// <summary>Returns the level's assets, destroys the level, the racers and the race camera.</summary>
     public void DisableEverythingOnLevel()

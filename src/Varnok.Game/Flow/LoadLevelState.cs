@@ -124,7 +124,8 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
     {
         var main = staticData.MainConfigStaticData;
         var holder = staticData.DataHolder;
-        if (main.level >= 0) holder.currentLevelCounter = main.level;
+        var forced = DevLaunch.ForcedLevelCounter ?? main.level;
+        if (forced >= 0) holder.currentLevelCounter = forced;
         var counter = staticData.CurrentLevelCounter;
         holder.currentLevelNumber = counter % (main.maxLevel + 1);
         if (counter > main.maxLevel) holder.currentLevelNumber++;

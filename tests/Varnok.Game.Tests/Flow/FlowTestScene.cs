@@ -19,6 +19,7 @@ internal sealed class FlowHost : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         AllServices.ResetForTests();
         GlobalVariables.levelWasRestarted = false;
+        DevLaunch.Reset();
         Directory.CreateDirectory(Dir);
         Log = new MemoryLogSink();
         Host = new GameHost(new HostOptions
