@@ -47,6 +47,7 @@ public sealed class UIBattleScreen : UIScreenAnimated
     // The racer's side of a tap and of the highlight; tests stand in for the racer here.
     internal Action<PlayerControl, TransportConfig> changeTransport = static (player, config) => player.ChangeTransport(config);
     internal Func<PlayerControl, TransportConfig?> currentTransportConfig = static player => player.CurrentTransport?.TransportConfig;
+    internal Func<LevelManager, Task> startBattle = static levelManager => levelManager.StartBattle();
 
     public override WindowID WindowID => WindowID.BattleScreen;
 
@@ -133,7 +134,7 @@ public sealed class UIBattleScreen : UIScreenAnimated
             yield return second;
             figure?.SetActive(false);
         }
-        if (LevelManager is { } levelManager) _ = StartBattle(levelManager);
+        if (LevelManager is { } levelManager) _ = StartBattle(levelManager, startBattle);
     }
 
     /// <summary>The figure pops in big and settles, like a stamp.</summary>
@@ -146,11 +147,11 @@ public sealed class UIBattleScreen : UIScreenAnimated
         figure.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
     }
 
-    private static async Task StartBattle(LevelManager levelManager)
+    private static async Task StartBattle(LevelManager levelManager, Func<LevelManager, Task> start)
     {
         try
         {
-            await levelManager.StartBattle();
+            await start(levelManager);
         }
         catch (Exception e)
         {
