@@ -107,11 +107,23 @@ public sealed class UIBattleScreen : UIScreenAnimated
         return null;
     }
 
+    /// <summary>
+    /// Points the help hand at the button of <paramref name="transportConfig"/>. The position handed
+    /// to the hand is the button's centre in canvas units (x, y, 0): on the canvas a rect's place
+    /// is its canvas position, not its transform's 3D position.
+    /// </summary>
     public void InvokeHelpHand(TransportConfig transportConfig)
     {
         var item = GetTransportItem(transportConfig);
         if (item?.Button == null || _helpHand == null) return;
-        _helpHand.Active(item.Button.Transform.Position, item.Button);
+        _helpHand.Active(ButtonCanvasPosition(item.Button), item.Button);
+    }
+
+    /// <summary>The centre of a button in canvas units, as a position for the help hand.</summary>
+    public static Vector3 ButtonCanvasPosition(Button button)
+    {
+        var center = button.RectTransform.CanvasCenter;
+        return new Vector3(center.X, center.Y, 0f);
     }
 
     public void DisableHelpHand() => _helpHand?.Disable();
