@@ -1,5 +1,6 @@
 using System.Numerics;
 using Varnok.Engine;
+using Varnok.Engine.Content;
 using Varnok.Engine.UI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
@@ -21,6 +22,9 @@ public sealed class BattleScreenPreview : Component
 
     /// <summary>Progress of each racer, the local player first.</summary>
     public List<float> progress = [0.42f, 0.55f, 0.3f, 0.62f, 0.18f];
+
+    /// <summary>The skill offer button shown in the skill holder.</summary>
+    public string skillItemAddress = "Screens/SkillItem";
 
     /// <summary>Seconds of the countdown to run before freezing the picture.</summary>
     public float previewSeconds = 4.5f;
@@ -67,6 +71,14 @@ public sealed class BattleScreenPreview : Component
         if (screen.levelProgressBar != null)
             screen.levelProgressBar.progressOf = (manager, player) => progress[manager.AvailablePlayers.IndexOf(player)];
         screen.UpdateTransportItems();
+        if (screen.skillItemsHolder != null && main.skillConfigs.Count > 1)
+        {
+            var template = await Assets.LoadAsync<GameObject>(skillItemAddress);
+            var offer = GameObject.Instantiate(template, screen.skillItemsHolder).GetComponent<SkillItem>();
+            offer?.Init(main.skillConfigs[1], false, true, null);
+            if (offer?.SkillTimerFill != null) offer.SkillTimerFill.FillAmount = 0.65f;
+            if (offer?.TimerText != null) offer.TimerText.Value = "4s";
+        }
 
         await GameTask.Delay(CalculationHelper.ToMilliseconds(previewSeconds));
         if (!screen.IsAlive) return;
