@@ -23,6 +23,14 @@ public sealed class Bridge : Component
 
     public IReadOnlyList<HingeJoint> Joints => _joints;
 
+    protected override void OnCreate()
+    {
+        foreach (var joint in _joints)
+        {
+            if (joint != null) MovingParts.KeepOutOfBatch(joint.GameObject);
+        }
+    }
+
     protected override void OnUpdate()
     {
         // Development shortcut: see a crash without driving a truck into the bridge.

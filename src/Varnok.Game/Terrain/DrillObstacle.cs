@@ -14,6 +14,8 @@ public sealed class DrillObstacle : Component
     /// <summary>True once the block has been burst.</summary>
     public bool IsDestroyed { get; private set; }
 
+    protected override void OnCreate() => MovingParts.KeepOutOfBatch(GameObject);
+
     public void Destroy()
     {
         if (IsDestroyed) return;

@@ -20,6 +20,7 @@ public sealed class SnowPiece : Component
 
     protected override void OnCreate()
     {
+        MovingParts.KeepOutOfBatch(GameObject);
         var box = _boxCollider ?? GetComponent<BoxCollider>();
         if (box == null)
         {

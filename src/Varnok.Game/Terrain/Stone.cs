@@ -21,6 +21,14 @@ public sealed class Stone : Component
 
     public IReadOnlyList<Rigidbody> PieceBodies => _pieceBodies;
 
+    protected override void OnCreate()
+    {
+        foreach (var body in _pieceBodies)
+        {
+            if (body != null) MovingParts.KeepOutOfBatch(body.GameObject);
+        }
+    }
+
     public void Destroy()
     {
         if (_isDestroyed) return;

@@ -38,6 +38,7 @@ public sealed class WaterBridge : Component
     protected override void OnCreate()
     {
         _transform = Transform;
+        MovingParts.KeepOutOfBatch(GameObject);
         var waterHeight = lake != null ? lake.WaterHeight : _transform.Position.Y;
         switch (bodyCollider)
         {
