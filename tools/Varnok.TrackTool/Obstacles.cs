@@ -350,7 +350,7 @@ internal static class Obstacles
     {
         var children = new JsonArray();
         var sheet = new JsonArray();
-        WaterSheet(sheet, Length, PontoonWater + 0.02);
+        WaterSheet(sheet, Length, PontoonWater);
         var bed = -3.0;
         children.Add(Make("Lake", components: [new JsonObject
             {
@@ -367,15 +367,18 @@ internal static class Obstacles
             var name = $"Pontoon {i}";
             var deck = new JsonArray
             {
-                Shape("Boards", "Box", i % 2 == 0 ? "Plank" : "PlankDark", [0, 0, 0], [Width - 0.2, 0.6, 1.9]),
+                Shape("Boards", "Box", i % 2 == 0 ? "Plank" : "PlankDark", [0, 0.1, 0], [Width - 1.6, 0.4, 1.6]),
             };
             foreach (var x in new[] { -5.5, -1.8, 1.8, 5.5 })
-                deck.Add(Shape($"Barrel {x}", "Cylinder", "Pontoon", [x, -0.45, 0], [1.1, 1.6, 1.1], [0, 0, 90], shadows: false));
-            deck.Add(Shape("Rope L", "Box", "Rope", [-Pieces.Half + 0.2, 0.45, 0], [0.1, 0.1, 2], shadows: false));
-            deck.Add(Shape("Rope R", "Box", "Rope", [Pieces.Half - 0.2, 0.45, 0], [0.1, 0.1, 2], shadows: false));
+                deck.Add(Shape($"Float {x}", "Cylinder", "Pontoon", [x, -0.15, 0], [1.2, 1.5, 1.2], [90, 0, 0], shadows: false));
+            foreach (var side in new[] { -1, 1 })
+            {
+                deck.Add(Shape($"Post {side}", "Cylinder", "Post", [side * (Pieces.Half - 1.0), 0.6, 0], [0.2, 0.9, 0.2], shadows: false));
+                deck.Add(Shape($"Rope {side}", "Box", "Rope", [side * (Pieces.Half - 1.0), 0.95, 0], [0.08, 0.08, 2], shadows: false));
+            }
             children.Add(Make(name, [0, PontoonWater, 1 + i * 2], components:
                 [
-                    Box([Width, 2.2, 2], [0, 1.3, 0], trigger: true),
+                    Box([Width, 2.2, 1.9], [0, 1.3, 0], trigger: true),
                     new JsonObject
                     {
                         ["type"] = "WaterBridge", ["bodyCollider"] = Path($"{name}/Deck"), ["lake"] = Path("Lake"), ["sinkingSpeedModifier"] = 14,
@@ -471,18 +474,23 @@ internal static class Obstacles
     }
 
     public const double GliderDrop = 6;
+
+    /// <summary>Where the chasm opens and closes along the piece: scenery ground must leave this open.</summary>
+    public const double ChasmStart = 3, ChasmEnd = 17;
     public const double GliderLength = 20;
 
     private static Piece GliderCliff()
     {
         var children = new JsonArray();
-        const double edge = 3, landing = 17, pit = -16;
+        const double edge = ChasmStart, landing = ChasmEnd, pit = -16;
         children.Add(Make("Take-off", [0, -Thickness / 2, edge / 2], scale: [Width, Thickness, edge], components: [Renderer("Box", "Asphalt"), Type("BoxCollider"), Location("StraightRoad")]));
         var landH = Thickness;
         children.Add(Make("Landing", [0, -GliderDrop - landH / 2, (landing + GliderLength) / 2], scale: [Width, landH, GliderLength - landing],
             components: [Renderer("Box", "Asphalt"), Type("BoxCollider"), Location("StraightRoad")]));
         children.Add(Shape("Near Face", "Box", "Cliff", [0, (pit - Thickness) / 2, edge - 0.6], [Width, -pit - Thickness, 1.2]));
-        children.Add(Shape("Far Face", "Box", "Cliff", [0, (pit - GliderDrop - Thickness) / 2, landing + 0.6], [Width, -pit + GliderDrop + Thickness, 1.2]));
+        children.Add(Shape("Far Face", "Box", "Cliff", [0, (pit - GliderDrop - Thickness) / 2, landing + 0.6], [Width, -pit - GliderDrop - Thickness, 1.2]));
+        foreach (var side in new[] { -1, 1 })
+            children.Add(Shape($"Canyon Wall {(side < 0 ? "L" : "R")}", "Box", "CliffDark", [side * (Pieces.Half + 1), pit / 2, GliderLength / 2], [2, -pit, landing - edge]));
         children.Add(Make("Pit Floor", [0, pit - 1, GliderLength / 2], scale: [Width, 2, landing - edge], components: [Renderer("Box", "CliffDark"), Type("BoxCollider"), Location("Dirt")]));
         var marks = new JsonArray();
         for (var i = 0; i < 15; i++)

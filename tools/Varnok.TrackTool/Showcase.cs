@@ -30,6 +30,7 @@ internal static class Showcase
         var roadside = new JsonArray();
         double y = 0, z = 0;
         double focusY = 0, focusZ = 0;
+        var gaps = new List<(double From, double To)>();
         for (var i = 0; i < line.Count; i++)
         {
             var piece = line[i];
@@ -37,10 +38,11 @@ internal static class Showcase
             track.Add(new JsonObject { ["template"] = $"Templates/Track/{piece.Name}", ["name"] = $"{i:00} {piece.Name.Split('/')[^1]}", ["position"] = V(0, y, z) });
             for (var k = 0; k < piece.Length / Pieces.Length; k++)
                 roadside.Add(new JsonObject { ["template"] = $"Templates/Track/Dressing/{biome}{(i + k) % Dressing.Variants}", ["position"] = V(0, y + GroundY, z + k * Pieces.Length) });
+            if (piece.Name.EndsWith("/GliderCliff")) gaps.Add((z + Obstacles.ChasmStart, z + Obstacles.ChasmEnd));
             y += piece.Rise;
             z += piece.Length;
         }
-        var scene = Scene(biome, "ObstacleShowcase", track, roadside, z, -14);
+        var scene = Scene(biome, "ObstacleShowcase", track, roadside, z, -14, gaps);
         var camera = scene["roots"]!.AsArray().First(r => r!["name"]!.GetValue<string>() == "Main Camera")!;
         camera["position"] = V(0, focusY + 16, focusZ - 14);
         camera["rotation"] = V(32, 0, 0);
@@ -64,8 +66,18 @@ internal static class Showcase
         return Scene(biome, "TrackShowcase", track, roadside, z, -14);
     }
 
-    private static JsonObject Scene(string biome, string name, JsonArray track, JsonArray roadside, double z, double cameraZ)
+    private static JsonObject Scene(string biome, string name, JsonArray track, JsonArray roadside, double z, double cameraZ,
+        List<(double From, double To)>? gaps = null)
     {
+        // The scenery ground, left open over chasms so they read as deep.
+        var ground = new JsonArray();
+        var from = -60.0;
+        foreach (var (a, b) in (gaps ?? []).Append((z + 60, z + 60)))
+        {
+            if (a > from)
+                ground.Add(Make($"Ground {ground.Count}", [0, GroundY - 0.5, (from + a) / 2], scale: [160, 1, a - from], components: [Renderer("Box", $"{biome}Ground", false)]));
+            from = b;
+        }
         var sky = Palette.Skies[biome];
         return new JsonObject
         {
@@ -89,7 +101,7 @@ internal static class Showcase
                     ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = V(0, 34, cameraZ), ["rotation"] = V(40, 0, 0),
                     ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 } },
                 },
-                Make("Ground", [0, GroundY - 0.5, z / 2], scale: [160, 1, z + 120], components: [Renderer("Box", $"{biome}Ground", false)]),
+                Make("Ground", children: ground),
                 Make("Track", components: [new JsonObject { ["type"] = "StaticBatch" }], children: track),
                 Make("Roadside", components: [new JsonObject { ["type"] = "StaticBatch" }], children: roadside),
             },
