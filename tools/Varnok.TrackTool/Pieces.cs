@@ -186,8 +186,7 @@ internal static class Pieces
                     ],
                     children:
                     [
-                        Shape("Mound", "Sphere", material, [0, -0.2, 0], [2.6, 0.9, 2.0]),
-                        Shape("Crest", "Sphere", shade, [0.3 * (r == 0 ? -1 : 1), 0.05, 0.2], [1.2, 0.5, 1.0], shadows: false),
+                        Shape("Mound", "Sphere", (r + l) % 2 == 0 ? material : shade, [0, -0.2, 0], [2.6, 0.9, 2.0]),
                     ]));
                 lines[r].Add(Path($"Heaps/{name}"));
             }
