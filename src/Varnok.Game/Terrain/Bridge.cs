@@ -16,6 +16,9 @@ public sealed class Bridge : Component
     private const float SideImpulse = 15f;
     private const float UpImpulse = 45f;
 
+    /// <summary>Seconds a thrown plank lives: by then it has sunk far below the river and out of sight.</summary>
+    public const float ThrownPlankLifetime = 3f;
+
     [SerializeField] private HingeJoint[] _joints = [];
     private bool _isCrashed;
 
@@ -52,7 +55,9 @@ public sealed class Bridge : Component
             }
             var collider = joint.GetComponent<Collider>();
             if (collider != null) collider.enabled = false;
+            var plank = joint.GameObject;
             joint.Break();
+            GameObject.Destroy(plank, ThrownPlankLifetime);
         }
     }
 }

@@ -59,8 +59,10 @@ public sealed class ObstacleTests
         for (var i = 0; i < bodies.Count; i++)
             Assert.True(bodies[i].velocity.Y < afterFirst[i].Y, $"a second crash should throw nothing again: {bodies[i].Name} went {afterFirst[i]} → {bodies[i].velocity}");
 
-        scene.Host.Advance(3f);
+        scene.Host.Advance(2f);
         Assert.All(bodies, b => Assert.True(b.Transform.Position.Y < -6f, $"{b.Name} should fall through the river bed, is at y={b.Transform.Position.Y}"));
+        scene.Host.Advance(1.2f);
+        Assert.All(bodies, b => Assert.True(b.GameObject.IsDestroyed, $"{b.Name} should be cleared away once sunk out of sight"));
     }
 
     [Fact]
