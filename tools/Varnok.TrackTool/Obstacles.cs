@@ -222,9 +222,10 @@ internal static class Obstacles
             var chord = 2 * Math.PI * LoopRadius / segments * 1.04;
             // The track's tangent at theta is (cos, -sin) in (y, z); its local up points to the centre.
             var pitch = -theta * 180 / Math.PI - 90;
-            ring.Add(Shape($"Track {i}", "Box", i % 2 == 0 ? "RampRed" : "RampWhite", [0, y, z], [Width - 1, 0.3, chord], [pitch, 0, 0]));
+            // Open ties between two rails, so the loop reads as a ride and the road beyond shows through.
+            ring.Add(Shape($"Tie {i}", "Box", i % 2 == 0 ? "RampRed" : "RampWhite", [0, y, z], [Width - 1, 0.18, chord * 0.4], [pitch, 0, 0]));
             foreach (var side in new[] { -1, 1 })
-                ring.Add(Shape($"Rail {i}{(side < 0 ? "L" : "R")}", "Box", "LoopRail", [side * (Pieces.Half - 0.4), y, z], [0.3, 0.7, chord], [pitch, 0, 0]));
+                ring.Add(Shape($"Rail {i}{(side < 0 ? "L" : "R")}", "Box", "LoopRail", [side * (Pieces.Half - 0.4), y, z], [0.45, 0.8, chord], [pitch, 0, 0]));
         }
         foreach (var side in new[] { -1, 1 })
             ring.Add(Shape($"Stand {(side < 0 ? "L" : "R")}", "Box", "LoopRail", [side * (Pieces.Half - 0.4), LoopRadius / 2, LoopCentreZ], [0.4, LoopRadius, 0.4]));
