@@ -110,11 +110,12 @@ internal static class Obstacles
         var line = new JsonArray();
         for (var i = 0; i < 15; i++)
             for (var row = 0; row < 2; row++)
-                line.Add(Shape($"Check {i}:{row}", "Box", (i + row) % 2 == 0 ? "FinishWhite" : "FinishBlack", [-7 + i, 0.013, 4.75 + row * 0.5], [1, 0.02, 0.5], shadows: false));
+                line.Add(Shape($"Check {i}:{row}", "Box", (i + row) % 2 == 0 ? "FinishWhite" : "FinishBlack", [-7 + i, 0.013, -0.25 + row * 0.5], [1, 0.02, 0.5], shadows: false));
+        // The tagged line sits where the trigger is: race progress is measured to its position.
         return new Piece(Name("Finish"), 0, Root("Finish",
         [
             Slab("StraightRoad", "Asphalt"), Surface(0, marks),
-            new JsonObject { ["name"] = "Finish Line", ["tag"] = "Finish", ["children"] = line },
+            new JsonObject { ["name"] = "Finish Line", ["tag"] = "Finish", ["position"] = V(0, 0, 5), ["children"] = line },
             Make("Finish Trigger", [0, 3, 5], components: [Box([Width, 6, 1], trigger: true)]),
             Make("Arch", children: banner),
         ]));

@@ -236,7 +236,9 @@ public sealed class ObstaclePieceTests
 
         var finish = Place(scene, "Finish", new Vector3(0, 0, 100));
         Assert.Same(finish.Transform.Find("Finish Line")!.GameObject, GameObject.FindWithTag("Finish"));
-        Assert.True(finish.Transform.Find("Finish Trigger")!.GameObject.GetComponent<BoxCollider>() is { isTrigger: true });
+        var trigger = finish.Transform.Find("Finish Trigger")!.GameObject.GetComponent<BoxCollider>();
+        Assert.True(trigger is { isTrigger: true });
+        Assert.Equal(trigger.bounds.Center.Z, GameObject.FindWithTag("Finish")!.Transform.Position.Z, 3);
     }
 
     [Fact]
