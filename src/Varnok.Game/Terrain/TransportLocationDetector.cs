@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnok.Engine.Physics;
 using Varnok.Game.Racers;
 
 namespace Varnok.Game.Terrain;
@@ -6,19 +7,31 @@ namespace Varnok.Game.Terrain;
 /// <summary>The racer's terrain probe: what lies straight below the current form, and how far.</summary>
 public sealed class TransportLocationDetector(PlayerControl playerControl)
 {
+    private const float HitPositionRayDistance = 200f;
+
     private readonly PlayerControl _playerControl = playerControl;
 
-    public LocationType GetLocationType(out float distance, float rayDistance)
-    {
-        distance = -1f;
-        return LocationType.Null;
-    }
+    public LocationType GetLocationType(out float distance, float rayDistance) => Probe(rayDistance, out distance, out _);
 
     public LocationType GetLocationType(float rayDistance) => GetLocationType(out _, rayDistance);
 
-    public LocationType GetLocationTypeWithHitPosition(out float distance, out Vector3 hitPosition)
+    public LocationType GetLocationTypeWithHitPosition(out float distance, out Vector3 hitPosition) =>
+        Probe(HitPositionRayDistance, out distance, out hitPosition);
+
+    // Only the nearest solid hit counts: a ground collider without a Location hides whatever lies below it.
+    private LocationType Probe(float rayDistance, out float distance, out Vector3 hitPosition)
     {
+        distance = -1f;
         hitPosition = Vector3.Zero;
-        return GetLocationType(out distance, 200f);
+        var form = _playerControl.CurrentTransport;
+        if (form == null) return LocationType.Null;
+        var origin = (form.rayPoint ?? form.Transform).Position;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, rayDistance, _playerControl.groundLayer, QueryTriggers.Ignore))
+            return LocationType.Null;
+        var location = hit.collider.GetComponent<Location>();
+        if (location == null) return LocationType.Null;
+        distance = hit.distance;
+        hitPosition = hit.point;
+        return location.type;
     }
 }
