@@ -229,13 +229,21 @@ public sealed partial class PlayerControl : Component
         _cameraFraming = virtualCamera;
     }
 
-    /// <summary>Sets the shared camera's X and Z damping; every racer's forms call it when they start and stop.</summary>
+    /// <summary>
+    /// Sets the shared camera's X and Z damping; every racer's forms call it when they start and stop.
+    /// A damping here is the time the camera takes to close nearly all of its gap (99 %); the rig
+    /// wants a time constant, a 1/ln(100) share of that, so a moving racer stays close in frame.
+    /// </summary>
     public void SetDampingToCamera(float damping)
     {
         var camera = _cameraFraming ?? virtualCamera;
         if (camera == null) return;
-        camera.damping = camera.damping with { X = damping, Z = damping };
+        var timeConstant = damping * DampingToTimeConstant;
+        camera.damping = camera.damping with { X = timeConstant, Z = timeConstant };
     }
+
+    /// <summary>From "seconds to close 99 % of the gap" to the rig's time constant.</summary>
+    public static readonly float DampingToTimeConstant = 1f / MathF.Log(100f);
 
     /// <summary>Eases the local camera out with speed, between the camera config's bounds.</summary>
     public void SetCameraDistance()
