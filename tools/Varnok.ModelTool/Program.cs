@@ -60,7 +60,10 @@ var roots = new JsonArray
     new JsonObject
     {
         ["name"] = "Ground", ["position"] = Node.Arr([0, -0.5f, 0]), ["scale"] = Node.Arr([80, 1, 80]),
-        ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" }),
+        // The forms are bodies on wheels: they stand on the ground's collider.
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" },
+            new JsonObject { ["type"] = "BoxCollider" }),
     },
 };
 const int columns = 2;
