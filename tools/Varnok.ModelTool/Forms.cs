@@ -147,7 +147,7 @@ internal static class Forms
         if (kind.FormClass == "Bicycle" && rider is not null) form["_additionalHumanAnimator"] = Ref("Rider");
         root.Components.Add(form);
 
-        MarkPaint(root.Find("Body"));
+        MarkPaint(root.Find("Body"), root.Find("Details"));
         return root;
     }
 
@@ -226,8 +226,11 @@ internal static class Forms
         });
     }
 
-    /// <summary>Marks the renderers of the body's main colour (the most used non-neutral colour of its shown shell) as painted.</summary>
-    private static void MarkPaint(Node body)
+    /// <summary>
+    /// Marks the renderers of the body's main colour (the most used non-neutral colour of its shown
+    /// shell) as painted, on the body and on the wreck pieces that belong to it (doors, hood, panels).
+    /// </summary>
+    private static void MarkPaint(Node body, Node details)
     {
         var meshes = new List<(Node Node, string Material)>();
         void Walk(Node n, bool shown)
@@ -250,6 +253,7 @@ internal static class Forms
             .GroupBy(m => m).OrderByDescending(g => g.Count()).Select(g => g.Key).FirstOrDefault();
         if (paint is null) return;
         Walk(body, true);
+        Walk(details, true);
         foreach (var (node, material) in meshes)
             if (material == paint) node.Components.Add(new JsonObject { ["type"] = "TransportPaint" });
     }

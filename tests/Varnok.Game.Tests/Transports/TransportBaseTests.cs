@@ -125,4 +125,19 @@ public sealed class TransportBaseTests
         Assert.False(form.IsRoadingBack);
         Assert.True(form.canMove, "with the way clear the form may drive again");
     }
+
+    [Fact]
+    public void Only_the_painted_body_parts_take_the_racers_colour_and_the_trim_and_dirt_keep_theirs()
+    {
+        using var f = new RacerFixture();
+        var racerPaint = f.Main.localPlayerConfig!.permanentColorConfig!.detailMaterial;
+        var renderers = f.Current.GetComponentsInChildren<Varnok.Engine.Rendering.MeshRenderer>(true);
+        var painted = renderers.Where(r => r.GetComponent<TransportPaint>() != null).ToArray();
+
+        Assert.NotEmpty(painted);
+        Assert.All(painted, r => Assert.Same(racerPaint, r.SharedMaterial));
+        Assert.Contains(renderers, r => r.GetComponent<TransportPaint>() == null && r.SharedMaterial != racerPaint);
+        var dirt = ((Varnok.Game.Transports.Wheeled.WheeledTransport)f.Current).DirtController!.MeshRenderers;
+        Assert.All(dirt, r => Assert.NotSame(racerPaint, r.SharedMaterial));
+    }
 }
