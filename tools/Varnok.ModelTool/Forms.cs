@@ -108,9 +108,13 @@ internal static class Forms
         };
 
         var dirt = root.Find("DirtOverlay").Children;
+        // The form lowers its centre of mass by 1 (the locomotives by 4) when it is set up; authored that
+        // much higher, it lands on the wheels' contact plane, where drive and braking never pitch the form.
+        var lowering = kind.FormClass is "Locomotive" or "Train2" ? 4f : 1f;
         root.Components.Add(new JsonObject
         {
             ["type"] = "Rigidbody", ["mass"] = kind.Mass, ["angularDrag"] = 2, ["constraints"] = Constraints,
+            ["centerOfMass"] = Node.Arr([0, lowering, 0]),
         });
         root.Components.Add(new JsonObject { ["type"] = "BoxCollider", ["center"] = Node.Arr(centre), ["size"] = Node.Arr(size) });
         root.Components.Add(new JsonObject

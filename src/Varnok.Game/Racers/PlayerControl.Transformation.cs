@@ -16,6 +16,7 @@ public sealed partial class PlayerControl
 
     private const float RampProbeDistance = 8f;
     private const float RampLift = 1.5f;
+    private const float GroundProbeHeight = 6f;
 
     private readonly List<RaycastHit> _probeHits = [];
 
@@ -73,8 +74,12 @@ public sealed partial class PlayerControl
 
         next.Transform.LocalRotation = Quaternion.Identity;
         next.Transform.LocalScale = Vector3.Zero;
-        next.Transform.Position = new Vector3(laneX, baseY + hNew * 0.5f + 0.4f,
-            baseZ + g - 0.1f * T * spd * next.TransportConfig.transformationShaderPosition.X);
+        var appear = new Vector3(laneX, baseY + hNew * 0.5f + 0.4f, baseZ + g - 0.1f * T * spd * next.TransportConfig.transformationShaderPosition.X);
+        // Up a slope the ground where the new form appears is higher than under the old one: it keeps
+        // the same clearance over that ground instead of growing inside the hill and being thrown out.
+        if (Physics.Raycast(appear + new Vector3(0f, GroundProbeHeight, 0f), -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
+            appear.Y = MathF.Max(appear.Y, aheadGround.point.Y + hNew * 0.5f + 0.4f);
+        next.Transform.Position = appear;
         var nextBody = next.GetComponent<Rigidbody>();
         if (nextBody != null) nextBody.useGravity = false;
         next.Toggle(true);

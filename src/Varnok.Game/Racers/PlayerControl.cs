@@ -93,6 +93,9 @@ public sealed partial class PlayerControl : Component
     public void Setup(List<TransportBase> transports, TransportConfig startTransportConfig, TransportConfig[] availableTransports,
         FollowCamera? camera, VarnokMainConfig mainConfig, PlayerConfig playerConfig)
     {
+        // The old and the new form overlap during a transformation and racers drive through each
+        // other: the layer rules must hold wherever racers are built, not only after the game's start-up.
+        GameLayers.Configure();
         _allTransportTemplates.Clear();
         _allTransportTemplates.AddRange(transports);
         _mainConfig = mainConfig;

@@ -47,6 +47,8 @@ public abstract class WheeledTransport : TransportBase
     protected float _canisterSpeedModifier = 1f;
     protected float _acceleration = 600f;
     protected float _randomForceTime;
+    private bool _appearing;
+    private bool _pitchFreeBefore;
 
     public DirtController? DirtController => _dirtController;
 
@@ -134,6 +136,9 @@ public abstract class WheeledTransport : TransportBase
         if (CurrentSpeed > target)
         {
             _physicsBody.velocity = _physicsBody.velocity with { Z = target };
+            // Held at the target the motors coast: a drive pushing at full grip against the clamp
+            // would only lever the form up onto its back wheels.
+            SetMotorTorque(0f);
         }
         else
         {
@@ -169,6 +174,7 @@ public abstract class WheeledTransport : TransportBase
     public override void AdditionalPhysicsStep()
     {
         base.AdditionalPhysicsStep();
+        if (_appearing && _playerControl is { IsTransformationProcess: false }) HoldWhileAppearing(false);
         var turn = new Vector3(CurrentSpeed * WheelTurnPerSpeed * Time.DeltaTime, 0f, 0f);
         foreach (var wheel in _wheels)
         {
@@ -198,6 +204,7 @@ public abstract class WheeledTransport : TransportBase
     public override void OnChange(bool state)
     {
         base.OnChange(state);
+        if (state) HoldWhileAppearing(true);
         if (!state)
         {
             _isDamagedFallingStarted = false;
@@ -256,6 +263,29 @@ public abstract class WheeledTransport : TransportBase
         if (collider.GetComponentInParent<Dirt>() != null) _dirtController?.RemoveDirt(false);
         var snow = collider.GetComponent<Snow>();
         if (snow != null && snow == _currentSnow) _currentSnow = null;
+    }
+
+    // While a form grows in its inertia is tiny and its wheels would take their mount points from a
+    // model a fraction of its size (and keep them). It keeps level with its wheels off until it has
+    // its full size, then lands on wheels mounted where the model has them.
+    private void HoldWhileAppearing(bool hold)
+    {
+        if (_physicsBody == null || hold == _appearing) return;
+        _appearing = hold;
+        foreach (var wheel in _wheels)
+        {
+            if (wheel?.WheelCollider != null) wheel.WheelCollider.Enabled = !hold;
+        }
+        if (hold)
+        {
+            _pitchFreeBefore = (_physicsBody.constraints & RigidbodyConstraints.FreezeRotationX) == 0;
+            _physicsBody.constraints |= RigidbodyConstraints.FreezeRotationX;
+            _physicsBody.angularVelocity = Vector3.Zero;
+        }
+        else if (_pitchFreeBefore)
+        {
+            _physicsBody.constraints &= ~RigidbodyConstraints.FreezeRotationX;
+        }
     }
 
     public virtual void AddPhysicsListeners()
