@@ -1,0 +1,15 @@
+using Varnok.Engine.Rendering;
+
+namespace Varnok.Game.Transports.Airborne;
+
+/// <summary>Keeps an effect on the ground straight below a form (downwash, prop wind).</summary>
+internal static class GroundEffect
+{
+    public static void KeepUnder(TransportBase form, ParticleSystem? effect)
+    {
+        var detector = form.PlayerControl.LocationDetector;
+        if (effect == null || detector == null) return;
+        detector.GetLocationTypeWithHitPosition(out _, out var ground);
+        effect.Transform.Position = ground;
+    }
+}
