@@ -124,6 +124,8 @@ public sealed class Human : TransportBase
         }
         else if (_waterMoveProcess)
         {
+            // Out of the water on to the bank: the water's drag stays behind.
+            if (_underWater) Surface(body);
             _animator?.SetBool(MoveInWater, false);
             _locationSpeedModifier = 1f;
             _waterMoveProcess = false;
@@ -161,12 +163,14 @@ public sealed class Human : TransportBase
             body.drag = underWaterDrag;
             body.angularDrag = underWaterAngularDrag;
         }
-        else if (_underWater)
-        {
-            _underWater = false;
-            body.drag = airDrag;
-            body.angularDrag = airAngularDrag;
-        }
+        else if (_underWater) Surface(body);
+    }
+
+    private void Surface(Rigidbody body)
+    {
+        _underWater = false;
+        body.drag = airDrag;
+        body.angularDrag = airAngularDrag;
     }
 
     public void SetInWaterState(bool value) => _waterMoveProcess = value;

@@ -85,6 +85,7 @@ public class Boat : TransportBase
         if (FloatLaw.IsWaterType(type)) SetFloatActive();
         else SetFloatDisable();
         if (_isFloatingActive) Float();
+        else LeaveWater(body);
 
         // A missing ground (−1) counts as close: a boat dropping off a ledge throws sparks.
         SetSparks(!_isFloatingActive && distance < _distanceToGround);
@@ -118,14 +119,18 @@ public class Boat : TransportBase
             body.drag = underWaterDrag;
             body.angularDrag = underWaterAngularDrag;
         }
-        else
-        {
-            SetWaterEffects(false);
-            if (!_underWater) return;
-            _underWater = false;
-            body.drag = airDrag;
-            body.angularDrag = airAngularDrag;
-        }
+        else LeaveWater(body);
+    }
+
+    // Also run on land: a boat that slides straight from the water onto the shore stops spraying
+    // and gets its air drag back.
+    private void LeaveWater(Rigidbody body)
+    {
+        SetWaterEffects(false);
+        if (!_underWater) return;
+        _underWater = false;
+        body.drag = airDrag;
+        body.angularDrag = airAngularDrag;
     }
 
     private void SetWaterEffects(bool state)
