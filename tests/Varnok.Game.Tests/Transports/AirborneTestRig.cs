@@ -91,7 +91,8 @@ internal sealed class AirborneTestRig : IDisposable
     }
 
     /// <summary>A form on the racers' layer with a body and a capsule, made current, set up and started.</summary>
-    public T Form<T>(Vector3 position, TransportConfig config, float capsuleHeight = 1.6f, bool start = true) where T : TransportBase, new()
+    public T Form<T>(Vector3 position, TransportConfig config, float capsuleHeight = 1.6f, bool start = true,
+        Action<GameObject>? prepare = null) where T : TransportBase, new()
     {
         var go = new GameObject(typeof(T).Name) { Layer = GameLayers.Transport };
         go.Transform.SetParent(Racer.Transform, false);
@@ -102,6 +103,7 @@ internal sealed class AirborneTestRig : IDisposable
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.height = capsuleHeight;
         capsule.radius = 0.4f;
+        prepare?.Invoke(go);
         var form = go.AddComponent<T>();
         form.rayPoint = go.Transform;
         typeof(PlayerControl).GetField("_currentTransport", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Racer, form);
@@ -111,6 +113,19 @@ internal sealed class AirborneTestRig : IDisposable
         go.AddComponent<StepDriver>().form = form;
         if (start) form.StartMove();
         return form;
+    }
+
+    /// <summary>Sets a private authored field, as content would.</summary>
+    public static void Author(object component, string field, object? value)
+    {
+        for (var t = component.GetType(); t != null; t = t.BaseType)
+        {
+            var f = t.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (f == null) continue;
+            f.SetValue(component, value);
+            return;
+        }
+        throw new ArgumentException($"{component.GetType().Name} has no field {field}");
     }
 
     /// <summary>Steps the form as the racer does: its drive while it may move, then the bookkeeping.</summary>
