@@ -25,6 +25,7 @@ public sealed class AirborneFormsTests
         using var rig = new AirborneTestRig();
         rig.Ground(LocationType.StraightRoad);
         var heli = Helicopter(rig);
+        Assert.True(heli.CanFlyUp, "a racer that starts in a flying form climbs from the start");
         heli.OnChange(true);
 
         rig.Host.Advance(0.5f);

@@ -70,6 +70,9 @@ public abstract class FlyingTransport : TransportBase
         base.Setup(playerControl, config, tuningData);
         _startMaxHeight = _maxHeight;
         _capsuleCollider ??= GetComponent<CapsuleCollider>();
+        // A racer that starts the race in this form never transforms into it: let it climb from the
+        // start. Becoming current through a transformation clears this until the form has appeared.
+        _canFlyUp = true;
         _detailHomes.Clear();
         if (_destroyData == null) return;
         foreach (var stage in _destroyData.stages)
