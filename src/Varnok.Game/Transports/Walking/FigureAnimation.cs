@@ -36,8 +36,9 @@ public sealed class FigureAnimation : Component
 
     private const float TopOutSeconds = 0.7f;
 
-    private readonly List<Transform> _shoeL = [];
-    private readonly List<Transform> _shoeR = [];
+    // Parts worn on a limb (shoes, a suit's wings, a harness) sit in the tuning groups, outside the
+    // limbs: they are named "Follow <limb>" and take the limb's pose every frame.
+    private readonly List<(Transform Follower, Transform Limb)> _followers = [];
     private Rigidbody? _body;
     private Vector3 _figureRest;
     private bool _falling;
@@ -58,8 +59,16 @@ public sealed class FigureAnimation : Component
         if (figure != null) _figureRest = figure.LocalPosition;
         foreach (var t in Transform.Root.GameObject.GetComponentsInChildren<Transform>(true))
         {
-            if (t.Name == "Shoe L Pivot") _shoeL.Add(t);
-            else if (t.Name == "Shoe R Pivot") _shoeR.Add(t);
+            var limb = t.Name switch
+            {
+                "Follow Torso" => torso,
+                "Follow Arm L" => armL,
+                "Follow Arm R" => armR,
+                "Follow Leg L" => legL,
+                "Follow Leg R" => legR,
+                _ => null,
+            };
+            if (limb != null) _followers.Add((t, limb));
         }
     }
 
@@ -215,7 +224,6 @@ public sealed class FigureAnimation : Component
         if (armR != null) armR.LocalEulerAngles = _armRAngles;
         if (legL != null) legL.LocalEulerAngles = _legLAngles;
         if (legR != null) legR.LocalEulerAngles = _legRAngles;
-        foreach (var t in _shoeL) t.LocalEulerAngles = _legLAngles;
-        foreach (var t in _shoeR) t.LocalEulerAngles = _legRAngles;
+        foreach (var (follower, limb) in _followers) follower.SetPositionAndRotation(limb.Position, limb.Rotation);
     }
 }
