@@ -10,9 +10,22 @@ internal static class Air
     /// <summary>Blades radiating from a hub that spins about +y; <paramref name="count"/> blades.</summary>
     private static void Blades(Node hub, int count, float length, float width, string color)
     {
-        for (var i = 0; i < count; i++)
-            hub.Box($"Blade {i + 1}", color, V(0, 0, 0), V(length, 0.05f, width), V(0, i * 180f / count, 0));
+        for (var i = 0; i < count; i++) Blade(hub, $"Blade {i + 1}", color, i * 360f / count, length / 2, width, 0.05f);
         hub.CylX("Cap", "Dark", V(0, 0.06f, 0), 0.25f, 0.2f).Rotation = V(0, 0, 0);
+    }
+
+    /// <summary>One blade from the hub outwards, turned <paramref name="yaw"/> degrees about +y.</summary>
+    public static void Blade(Node hub, string name, string color, float yaw, float length, float width, float thickness)
+    {
+        var a = yaw * MathF.PI / 180f;
+        hub.Box(name, color, V(MathF.Sin(a) * length / 2, 0, MathF.Cos(a) * length / 2), V(width, thickness, length), V(0, yaw, 0));
+    }
+
+    /// <summary>One blade from the hub outwards in the hub's xy plane, turned <paramref name="roll"/> degrees about +z.</summary>
+    public static void RollBlade(Node hub, string name, string color, float roll, float length, float width)
+    {
+        var a = roll * MathF.PI / 180f;
+        hub.Box(name, color, V(-MathF.Sin(a) * length / 2, MathF.Cos(a) * length / 2, 0), V(width, length, 0.04f), V(0, 0, roll));
     }
 
     /// <summary>A tail rotor spinning about +x: two crossed blades.</summary>
@@ -36,7 +49,7 @@ internal static class Air
         {
             s.Ball("Cabin", "Red", V(0, 1.3f, 0.2f), 1f).Scale = V(1.7f, 1.5f, 2.6f);
             s.Ball("Canopy", "Glass", V(0, 1.5f, 0.85f), 1f).Scale = V(1.35f, 1.05f, 1.4f);
-            s.Box("Stripe", "White", V(0, 1.05f, 0.1f), V(1.72f, 0.14f, 2.2f));
+            s.Box("Stripe", "White", V(0, 1.05f, 0.15f), V(1.6f, 0.14f, 1.9f));
             s.Box("Engine", "Dark", V(0, 2.05f, -0.35f), V(0.8f, 0.35f, 1.2f));
             s.CylZ("Tail Boom", "Red", V(0, 1.55f, -2.4f), 0.32f, 3.0f);
             s.Box("Strut FL", "Dark", V(-0.55f, 0.35f, 0.7f), V(0.08f, 0.5f, 0.08f), V(0, 0, -15));
@@ -106,7 +119,7 @@ internal static class Air
             foreach (var (x, z, sign) in new[] { (-1f, 1f, 1f), (1f, 1f, -1f), (-1f, -1f, -1f), (1f, -1f, 1f) })
             {
                 var hub = v.Group($"Prop {(z > 0 ? "F" : "B")}{(x < 0 ? "L" : "R")}", x * 1.0f, 0.84f, z * 1.0f).Spin(V(0, 1, 0), sign * dps);
-                for (var i = 0; i < blades; i++) hub.Box($"Blade {i + 1}", "White", V(0, 0, 0), V(0.85f, 0.03f, 0.1f), V(0, i * 180f / blades, 0));
+                for (var i = 0; i < blades; i++) Blade(hub, $"Blade {i + 1}", "White", i * 360f / blades, 0.45f, 0.1f, 0.03f);
             }
         }
         body.Part("rotor", ("stock", v => Props(v, 2, 1500f)), ("triple", v => Props(v, 3, 1300f)), ("quad", v => Props(v, 4, 1200f)));
@@ -140,7 +153,7 @@ internal static class Air
                 v.Box($"Pylon {(x < 0 ? "L" : "R")}", "Dark", V(x * 0.75f, 0.85f, -0.4f), V(0.7f, 0.08f, 0.1f));
                 v.CylZ($"Nacelle {(x < 0 ? "L" : "R")}", "Steel", V(x * 1.15f, 0.85f, -0.45f), 0.28f, 0.6f);
                 var p = v.Group($"Prop {(x < 0 ? "L" : "R")}", x * 1.15f, 0.85f, -0.8f).Spin(V(0, 0, 1), 1100f * x);
-                for (var i = 0; i < blades; i++) p.Box($"Blade {i + 1}", "Dark", V(0, 0, 0), V(0.9f, 0.1f, 0.04f), V(0, 0, i * 180f / blades));
+                for (var i = 0; i < blades; i++) RollBlade(p, $"Blade {i + 1}", "Dark", i * 360f / blades, 0.45f, 0.12f);
             }
         }
         body.Part("rotor", ("stock", v => Engines(v, 2)), ("triple", v => Engines(v, 3)), ("quad", v => Engines(v, 4)));
@@ -185,6 +198,7 @@ internal static class Air
                 w.Box($"Spar {side}", "Dark", V(x * 1.5f, 2.5f, 0.1f), V(3.3f, 0.07f, 0.07f), V(0, x * 28f, x * -6f));
                 w.Box($"Wingtip {side}", "Dark", V(x * 2.95f, 2.62f, -0.9f), V(0.08f, 0.16f, 0.9f));
             }
+            w.Box("Nose", "Yellow", V(0, 2.44f, -0.05f), V(1.2f, 0.05f, 1.2f), V(0, 45, 0));
             w.Box("Keel", "Dark", V(0, 2.42f, -0.6f), V(0.07f, 0.07f, 2.4f));
             w.Box("King Post", "Dark", V(0, 2.75f, -0.2f), V(0.05f, 0.6f, 0.05f));
             w.Box("Down Tube L", "Steel", V(-0.35f, 1.75f, 0.25f), V(0.05f, 1.45f, 0.05f), V(-12, 0, -14));

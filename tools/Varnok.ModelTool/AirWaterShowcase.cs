@@ -30,7 +30,7 @@ internal static class AirWaterShowcase
             new JsonObject { ["name"] = "Sun", ["rotation"] = Node.Arr([50, -30, 0]), ["components"] = new JsonArray(new JsonObject { ["type"] = "Light", ["color"] = "#FFF4E0", ["intensity"] = 0.95 }) },
             new JsonObject
             {
-                ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 27, -30]), ["rotation"] = Node.Arr([42, 0, 0]),
+                ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 34, -36]), ["rotation"] = Node.Arr([46, 0, 0]),
                 ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 }),
             },
             new JsonObject
@@ -45,9 +45,11 @@ internal static class AirWaterShowcase
         {
             var m = models[i];
             write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = m.Name, ["kind"] = "template", ["root"] = m.ToJson() });
-            var x = (i % columns - (columns - 1) / 2f) * 9f;
-            var z = (2f - i / columns) * 7f;
-            roots.Add(new JsonObject { ["template"] = m.Name, ["position"] = Node.Arr([x, 0, z]), ["rotation"] = Node.Arr([0, 210, 0]) });
+            var x = (i % columns - (columns - 1) / 2f) * 10f;
+            var z = (2f - i / columns) * 8.5f;
+            // The runner's pivot rests at the bottom of its capsule, below its feet.
+            var y = m.Name == "Human" ? -0.4f : 0f;
+            roots.Add(new JsonObject { ["template"] = m.Name, ["position"] = Node.Arr([x, y, z]), ["rotation"] = Node.Arr([0, 210, 0]) });
             roots.Add(new JsonObject
             {
                 ["name"] = $"{m.Name} label", ["position"] = Node.Arr([x, 0.3f, z - 3.2f]),
@@ -57,9 +59,12 @@ internal static class AirWaterShowcase
         // The floating forms' rows sit in water, the way they are seen in a race.
         roots.Add(new JsonObject
         {
-            ["name"] = "Water", ["position"] = Node.Arr([0, 0.1f, -10.5f]), ["scale"] = Node.Arr([24, 0.2f, 13]),
+            ["name"] = "Water", ["position"] = Node.Arr([0, 0.1f, -13f]), ["scale"] = Node.Arr([26, 0.2f, 16]),
             ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Track/Water" }),
         });
+        // The flyer shows its glide, the runner its stride.
+        roots.Add(new JsonObject { ["name"] = "Wingsuit pose", ["components"] = new JsonArray(new JsonObject { ["type"] = "FigurePosePreview", ["form"] = "Wingsuit", ["bools"] = new JsonArray("FlyMove") }) });
+        roots.Add(new JsonObject { ["name"] = "Runner pose", ["components"] = new JsonArray(new JsonObject { ["type"] = "FigurePosePreview", ["form"] = "Human", ["bools"] = new JsonArray("Move") }) });
         write("Scenes/AirWaterShowcase.json", new JsonObject { ["address"] = "Scenes/AirWaterShowcase", ["kind"] = "scene", ["name"] = "AirWaterShowcase", ["roots"] = roots });
         return models.Count;
     }

@@ -138,13 +138,14 @@ internal static class Water
         var body = root.Group("Body");
         body.Part("hull", ("stock", s =>
         {
-            s.Ball("Float", "Yellow", V(0, 0.8f, -0.2f), 1f).Scale = V(1.3f, 1.0f, 3.0f);
-            s.Box("Deck", "Orange", V(0, 1.32f, -0.2f), V(0.6f, 0.1f, 2.0f));
-            s.Mesh("Tower", "Cylinder", "Yellow", V(0, 1.55f, 0.1f), V(0.55f, 0.25f, 0.55f));
-            s.Ball("Sphere", "Steel", V(0, 0.55f, 0.75f), 1.05f);
-            s.Ball("Porthole", "Glass", V(0, 0.6f, 1.2f), 0.45f);
-            s.Ball("Porthole L", "Glass", V(-0.45f, 0.6f, 0.8f), 0.25f);
-            s.Ball("Porthole R", "Glass", V(0.45f, 0.6f, 0.8f), 0.25f);
+            // A long float on top, the crew's steel sphere slung under its front.
+            s.Ball("Float", "Yellow", V(0, 1.15f, -0.2f), 1f).Scale = V(1.3f, 0.95f, 3.0f);
+            s.Box("Deck", "Orange", V(0, 1.65f, -0.2f), V(0.6f, 0.1f, 2.0f));
+            s.Mesh("Tower", "Cylinder", "Yellow", V(0, 1.85f, 0.1f), V(0.55f, 0.25f, 0.55f));
+            s.Ball("Sphere", "Steel", V(0, 0.55f, 0.55f), 1.1f);
+            s.Ball("Porthole", "Glass", V(0, 0.55f, 1.08f), 0.4f);
+            s.Ball("Porthole L", "Glass", V(-0.5f, 0.55f, 0.6f), 0.24f);
+            s.Ball("Porthole R", "Glass", V(0.5f, 0.55f, 0.6f), 0.24f);
             s.Box("Skid L", "Dark", V(-0.45f, 0.06f, 0), V(0.1f, 0.12f, 2.4f));
             s.Box("Skid R", "Dark", V(0.45f, 0.06f, 0), V(0.1f, 0.12f, 2.4f));
             s.Box("Fin", "Orange", V(0, 1.2f, -1.6f), V(0.06f, 0.5f, 0.4f));
@@ -153,11 +154,11 @@ internal static class Water
         {
             e.CylZ("Shaft", "Steel", V(0, 0.8f, -1.75f), 0.16f, 0.4f);
             var p = e.Group("Propeller", 0, 0.8f, -1.95f).Spin(V(0, 0, 1), 700f);
-            for (var i = 0; i < blades; i++) p.Box($"Blade {i + 1}", color, V(0, 0, 0), V(0.7f, 0.12f, 0.04f), V(0, 0, i * 180f / blades));
+            for (var i = 0; i < blades; i++) Air.RollBlade(p, $"Blade {i + 1}", color, i * 360f / blades, 0.36f, 0.14f);
         }
         body.Part("engine", ("stock", e => Screw(e, "Brass", 2)), ("turbo", e => Screw(e, "Red", 3)));
-        Flags(body, "Red", 1.6f, 0.1f);
-        var pilot = root.Group("Pilot", 0, 0.42f, 0.85f);
+        Flags(body, "Red", 1.95f, 0.1f);
+        var pilot = root.Group("Pilot", 0, 0.45f, 0.6f);
         pilot.Ball("Head", "Skin", V(0, 0.2f, 0), 0.26f);
         pilot.Ball("Cap", "Red", V(0, 0.27f, -0.02f), 0.28f).Scale = V(0.28f, 0.14f, 0.28f);
         Effects(root, 0.6f, -1.9f);

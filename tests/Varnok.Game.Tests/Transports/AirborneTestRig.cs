@@ -15,9 +15,9 @@ namespace Varnok.Game.Tests.Transports;
 /// </summary>
 internal sealed class AirborneTestRig : IDisposable
 {
-    public AirborneTestRig()
+    public AirborneTestRig(bool withContent = false)
     {
-        Host = new GameHost(new HostOptions { Seed = 1 });
+        Host = new GameHost(new HostOptions { Seed = 1, ContentRoot = withContent ? Path.Combine(AppContext.BaseDirectory, "content") : null });
         Host.Scenes.Register("T", _ => { });
         Host.Start("T");
         GameLayers.Configure();
@@ -106,6 +106,13 @@ internal sealed class AirborneTestRig : IDisposable
         prepare?.Invoke(go);
         var form = go.AddComponent<T>();
         form.rayPoint = go.Transform;
+        return Drive(form, config, start);
+    }
+
+    /// <summary>Makes a placed form the racer's current one, sets it up and, if asked, starts it.</summary>
+    public T Drive<T>(T form, TransportConfig config, bool start = true) where T : TransportBase
+    {
+        var go = form.GameObject;
         typeof(PlayerControl).GetField("_currentTransport", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Racer, form);
         form.InitializeComponents();
         form.Setup(Racer, config, null);
