@@ -12,7 +12,7 @@ public sealed class Drone : FlyingTransport
     public override void Move()
     {
         base.Move();
-        GroundEffect.KeepUnder(this, windVFX);
+        GroundEffect.KeepUnder(_playerControl, windVFX);
     }
 
     public override void TakeDamage()

@@ -23,7 +23,7 @@ public sealed class Helicopter : FlyingTransport
     public override void Move()
     {
         base.Move();
-        GroundEffect.KeepUnder(this, _heliVFX);
+        GroundEffect.KeepUnder(_playerControl, _heliVFX);
     }
 
     public override void StartMove()
