@@ -193,7 +193,7 @@ internal static class Air
             foreach (var x in new[] { -1f, 1f })
             {
                 var side = x < 0 ? "L" : "R";
-                w.Box($"Sail {side}", "Yellow", V(x * 1.45f, 2.45f, -0.55f), V(3.3f, 0.05f, 1.5f), V(0, x * 28f, x * -6f));
+                w.Box($"Sail {side}", "Yellow", V(x * 1.35f, 2.45f, -0.75f), V(3.3f, 0.05f, 2.0f), V(0, x * 28f, x * -6f));
                 w.Box($"Sail Stripe {side}", "Red", V(x * 1.5f, 2.47f, -0.1f), V(3.2f, 0.05f, 0.35f), V(0, x * 28f, x * -6f));
                 w.Box($"Spar {side}", "Dark", V(x * 1.5f, 2.5f, 0.1f), V(3.3f, 0.07f, 0.07f), V(0, x * 28f, x * -6f));
                 w.Box($"Wingtip {side}", "Dark", V(x * 2.95f, 2.62f, -0.9f), V(0.08f, 0.16f, 0.9f));
