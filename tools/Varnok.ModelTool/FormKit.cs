@@ -37,7 +37,7 @@ internal static class FormKit
     /// <summary>The form component, referring to objects of the model by path.</summary>
     public static void Form(this Node root, string type, JsonObject fields)
     {
-        var c = new JsonObject { ["type"] = type, ["rayPoint"] = Ref("RayPoint") };
+        var c = new JsonObject { ["type"] = type, ["rayPoint"] = Ref("RayPoint"), ["transportConfig"] = $"Configs/Transports/{root.Name}" };
         foreach (var (k, v) in fields) c[k] = v?.DeepClone();
         root.Components.Add(c);
     }

@@ -154,7 +154,8 @@ public sealed class AirborneFormsTests
         if (glides)
         {
             Assert.InRange(glider.CurrentSpeed, 44.9f, 45.1f);
-            Assert.InRange(glider.CurrentVelocity.Y, -2.25f, -1.75f);
+            // −2 set each step, then one step of the high-up gravity (1.8 g) before it is read.
+            Assert.InRange(glider.CurrentVelocity.Y, -2.45f, -1.95f);
         }
         else Assert.InRange(glider.CurrentSpeed, 5.9f, 6.6f); // the ground's friction takes a little of each step's push
     }

@@ -31,8 +31,8 @@ public sealed class WaterFormsTests
         Assert.True(spray.IsEmitting, "the spray plays on the water");
         Assert.Equal(0f, spray.Transform.Position.Y);
         Assert.False(sparks.IsEmitting);
-        // Set to the target each step; the water's drag takes its share within the step.
-        Assert.InRange(boat.CurrentSpeed, 9.3f, 10.1f);
+        // Set to the target (10 × the water's 1.5) each step; the water's drag takes its share within the step.
+        Assert.InRange(boat.CurrentSpeed, 13.9f, 15.1f);
 
         rig.Host.Advance(2.5f);
         Assert.True(boat.Transform.Position.Z > 32f, $"on land by now, was at z {boat.Transform.Position.Z}");
