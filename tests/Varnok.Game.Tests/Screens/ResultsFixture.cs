@@ -21,7 +21,14 @@ internal sealed class RecordingLoadingScene : ILoadingSceneService
     {
     }
 
-    public void LoadLevelScene(bool firstLaunch, bool immediatelyStartBattle, Action? action) => Loads.Add((firstLaunch, immediatelyStartBattle, action));
+    /// <summary>Runs when a load is asked for: the real service saves the data at that moment.</summary>
+    public Action? OnLoad { get; set; }
+
+    public void LoadLevelScene(bool firstLaunch, bool immediatelyStartBattle, Action? action)
+    {
+        Loads.Add((firstLaunch, immediatelyStartBattle, action));
+        OnLoad?.Invoke();
+    }
 }
 
 /// <summary>
@@ -38,12 +45,9 @@ internal sealed class ResultsFixture : IDisposable
         var root = RectTransform.Create("UI Root");
         root.GameObject.Tag = WindowService.UIRootTag;
         root.GameObject.AddComponent<Canvas>();
-        var holder = RectTransform.Create("Results Holder", root);
-        holder.AnchorMin = Vector2.Zero;
-        holder.AnchorMax = Vector2.One;
-        holder.SizeDelta = Vector2.Zero;
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs =
-            [WindowID.CompleteScreen, WindowID.EndWinScreen, WindowID.NewLeagueScreen, WindowID.LeaguesScreen];
+        // As in the start scene: the leagues screen's holder comes before (under) the result screens'.
+        OverlayHolder = Holder(root, "Overlay Holder", WindowID.LeaguesScreen);
+        ResultsHolder = Holder(root, "Results Holder", WindowID.CompleteScreen, WindowID.EndWinScreen, WindowID.NewLeagueScreen);
 
         Main = Assets.Load<VarnokMainConfig>(VarnokMainConfig.CatalogAddress);
         StaticData = CodeStaticDataService.Loaded(Main, Assets.Load<GameValuesConfig>(GameValuesConfig.CatalogAddress));
@@ -69,6 +73,8 @@ internal sealed class ResultsFixture : IDisposable
     }
 
     public FlowHost Flow { get; }
+    public RectTransform OverlayHolder { get; }
+    public RectTransform ResultsHolder { get; }
     public GameHost Host => Flow.Host;
     public VarnokMainConfig Main { get; }
     public CodeStaticDataService StaticData { get; }
@@ -97,6 +103,16 @@ internal sealed class ResultsFixture : IDisposable
 
     /// <summary>Shown on screen: the object and all its parents are active.</summary>
     public static bool Shown(Component? c) => c != null && c.GameObject.ActiveInHierarchy;
+
+    private static RectTransform Holder(RectTransform root, string name, params WindowID[] ids)
+    {
+        var holder = RectTransform.Create(name, root);
+        holder.AnchorMin = Vector2.Zero;
+        holder.AnchorMax = Vector2.One;
+        holder.SizeDelta = Vector2.Zero;
+        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
+        return holder;
+    }
 
     public void Dispose()
     {

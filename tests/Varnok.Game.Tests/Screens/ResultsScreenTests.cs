@@ -267,7 +267,32 @@ public sealed class ResultsScreenTests
 
         f.Host.AdvanceFrames(1);
         f.Ui.Click(screen.leaguesInfoButtons[0]);
-        f.Host.AdvanceFrames(1);
-        Assert.True(f.IsOpen(WindowID.LeaguesScreen));
+        f.Host.Advance(0.5f);
+        Assert.True(f.Windows.TryGet<LeaguesScreen>(WindowID.LeaguesScreen, out var leagues));
+        Assert.True(f.Ui.IsReachable(leagues!.backButton!), "the leagues screen is drawn over the leaderboard");
+        f.Ui.Click(leagues.backButton!);
+        f.Host.Advance(0.5f);
+        Assert.False(f.IsOpen(WindowID.LeaguesScreen));
+        Assert.True(f.Ui.IsReachable(screen.continueButton!), "closing it shows the leaderboard again");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_leaderboard_before_the_climb_starts_saves_the_race_paid_once_and_once_more_for_the_double(bool doubled)
+    {
+        using var f = new ResultsFixture(place: 990);
+        var screen = f.Open<EndWinScreen>(WindowID.EndWinScreen);
+        var atLoad = (Screws: -1, Place: -1);
+        f.Loading.OnLoad = () => atLoad = (f.Screws, f.Data.trophiesAmount);
+        f.Host.AdvanceFrames(2);
+        f.Ui.Click(doubled ? screen.RWButton! : screen.continueButton!);
+        var times = doubled ? 2 : 1;
+        Assert.Equal((times * f.Coins, 990 - times * 90), atLoad);
+        f.Host.Advance(1f);
+        Assert.Equal(times * f.Coins, f.Screws);
+        Assert.Equal(990 - times * 90, f.Data.trophiesAmount);
+        Assert.True(f.Save.CanSave);
+        Assert.Single(f.Loading.Loads);
     }
 }

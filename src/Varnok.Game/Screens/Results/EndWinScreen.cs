@@ -37,6 +37,7 @@ public sealed class EndWinScreen : UIScreenAnimated
 
     private StaticDataService? _staticDataService;
     private bool _leaving;
+    private bool _raceApplied;
 
     public override WindowID WindowID => WindowID.EndWinScreen;
 
@@ -69,9 +70,9 @@ public sealed class EndWinScreen : UIScreenAnimated
             foreach (var button in leaguesInfoButtons) button?.OnClick.AddListener(OpenLeagues);
 
             await GameTask.Delay(500);
-            if (!IsAlive) return;
+            if (!IsAlive || _leaving) return;
             if (_staticDataService.DataHolder.trophiesAmount > 1) MovePlayerInLeaderboard();
-            else DataHelper.ApplyLevelComplete(_staticDataService.DataHolder);
+            else ApplyRace();
             AllServices.Container.Single<ISaveReadDataService>()?.SetCanSave(true);
         }
         catch (Exception e)
@@ -105,13 +106,24 @@ public sealed class EndWinScreen : UIScreenAnimated
         var data = _staticDataService.DataHolder;
         var change = Math.Min(_staticDataService.LevelCompleteData.trophiesEarned, data.trophiesAmount - 1);
         if (playersList != null) _ = playersList.ChangeLocalUserPlace(change);
-        DataHelper.ApplyLevelComplete(data);
+        ApplyRace();
+    }
+
+    // The race reaches the data in memory exactly once, however early the player leaves: the level
+    // load that follows saves the data in memory over the copy saved at the finish.
+    private void ApplyRace()
+    {
+        if (_raceApplied || _staticDataService == null) return;
+        _raceApplied = true;
+        DataHelper.ApplyLevelComplete(_staticDataService.DataHolder);
     }
 
     public void OnContinue()
     {
         if (_leaving) return;
+        ApplyRace();
         _leaving = true;
+        AllServices.Container.Single<ISaveReadDataService>()?.SetCanSave(true);
         AllServices.Container.Single<ILoadingSceneService>()?.LoadLevelScene(false, false, null);
     }
 
@@ -119,11 +131,33 @@ public sealed class EndWinScreen : UIScreenAnimated
     public void OnDoubleRewards()
     {
         if (_leaving || _staticDataService == null) return;
+        ApplyRace();
         DataHelper.ApplyLevelComplete(_staticDataService.DataHolder);
         OnContinue();
     }
 
-    private void OpenLeagues() => _ = AllServices.Container.Single<IWindowService>()?.Open(WindowID.LeaguesScreen);
+    private void OpenLeagues() => _ = OpenLeaguesOnTop();
+
+    private async Task OpenLeaguesOnTop()
+    {
+        var windows = AllServices.Container.Single<IWindowService>();
+        if (windows == null) return;
+        try
+        {
+            var leagues = await windows.Open(WindowID.LeaguesScreen);
+            // The leagues' own holder lies under the one of the result screens: over the
+            // leaderboard the screen moves up beside it, on top.
+            if (IsAlive && leagues.IsAlive && Transform.Parent is { } holder && leagues.Transform.Parent != holder)
+            {
+                leagues.Transform.SetParent(holder, false);
+                leagues.Transform.SetAsLastSibling();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open the leagues screen: {e.Message}");
+        }
+    }
 
     /// <summary>Seconds to wait after star <paramref name="index"/> of <paramref name="count"/> before the next one.</summary>
     public static float StarDelaySeconds(int index, int count, float dur)
