@@ -143,6 +143,9 @@ public sealed class ResultsScreenTests
         Assert.True(items[ownIndex].UserData.isLocalUser);
         Assert.Equal(shown.ToString(), items[ownIndex].PlaceText!.Value);
         Assert.Equal(Enumerable.Range(ownIndex - 2, 5), Enumerable.Range(0, rows).Where(i => items[i].GraphicsOn));
+        Assert.NotEmpty(items[0].graphics);
+        Assert.All(items[0].graphics, g => Assert.False(g.Enabled, "a row far from the own one draws nothing"));
+        Assert.All(items[ownIndex].graphics, g => Assert.True(g.Enabled));
         var before = items.Select(i => (i.UserData.userName, i.UserData.userPlace)).ToList();
 
         // Half way up: only a short run of rows around the moving index is drawn besides the own row.
