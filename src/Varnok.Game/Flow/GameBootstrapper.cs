@@ -4,6 +4,8 @@ using Varnok.Game.Data;
 using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
 
+using Varnok.Game.Autoplay;
+
 namespace Varnok.Game.Flow;
 
 /// <summary>
@@ -81,6 +83,7 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
             var uiRoot = AllServices.Container.Single<IWindowService>()?.UIRoot;
             if (uiRoot != null) scenes.KeepAcrossScenes(uiRoot.GameObject);
             scenes.KeepAcrossScenes(GameObject);
+            if (AutoplaySettings.Enabled && GetComponent<AutoplayBot>() == null) GameObject.AddComponent<AutoplayBot>();
             CancelAllNotifications();
             _rouletteTick = TickRoulette;
             onUpdate += _rouletteTick;

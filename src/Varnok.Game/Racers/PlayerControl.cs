@@ -266,7 +266,11 @@ public sealed partial class PlayerControl : Component
         if (virtualCamera != null) _playerTag.Transform.Rotation = virtualCamera.Transform.Rotation;
         var scaleY = _currentTransport.InitialScale.Y == 0f ? 1f : _currentTransport.InitialScale.Y;
         var h = _currentTransport.TransportConfig.transportHeight * scaleY + 0.5f / scaleY;
-        _playerTag.Transform.Position = _currentTransport.Transform.Position + new Vector3(0f, h, 0f);
+        var position = _currentTransport.Transform.Position + new Vector3(0f, h, 0f);
+        _playerTag.Transform.Position = position;
+        // A racer right under the camera would wear a tag as wide as the screen: it shows again once it is ahead.
+        var visible = virtualCamera == null || Vector3.Dot(position - virtualCamera.Transform.Position, virtualCamera.Transform.Forward) > PlayerTag.MinCameraDepth;
+        if (_playerTag.GameObject.ActiveSelf != visible) _playerTag.GameObject.SetActive(visible);
     }
 
     public void SetPlayerTagParent(Transform? parent)

@@ -9,6 +9,9 @@ namespace Varnok.Game.Racers;
 /// <summary>The name tag over a computer racer: gamer tag, background and flag.</summary>
 public sealed class PlayerTag : Component
 {
+    /// <summary>Depth in front of the race camera under which a tag is hidden.</summary>
+    public const float MinCameraDepth = 9f;
+
     /// <summary>Local x of the name beside a flag.</summary>
     public const float NameOffsetBesideFlag = 0.5f;
 

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Varnok.Engine;
+using Varnok.Engine.UI;
+using Varnok.Game.AI;
+using Varnok.Game.Flow;
+using Varnok.Game.Screens.Leagues;
+using Varnok.Game.Screens.Race;
+using Varnok.Game.Screens.Results;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a person would, through the canvas's pointer path: it presses Play, in a race
+/// taps the button of the best form for the terrain under the racer (or the hinted one) and any
+/// skill offer, and on the result screens presses Continue or the take button. After each race it
+/// writes one line; with a race count it ends the run after that many.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    /// <summary>Seconds between two taps, so the bot plays at a person's pace.</summary>
+    public const float TapInterval = 0.35f;
+
+    /// <summary>Seconds a screen is looked at before its button is pressed.</summary>
+    public const float ReadDelay = 1.2f;
+
+    private SimulatedInput? _input;
+    private LevelManager? _levelManager;
+    private float _nextTap;
+    private UIScreenAnimated? _lastScreen;
+    private float _screenSeen;
+    private int _races;
+
+    /// <summary>Races finished since the bot started.</summary>
+    public int Races => _races;
+
+    /// <summary>What the bot read from the last race line (for tests).</summary>
+    public string? LastLine { get; private set; }
+
+    protected override void OnCreate()
+    {
+        var host = GameHost.Current;
+        _input = host.InputSource as SimulatedInput;
+        if (_input == null)
+        {
+            // The bot's pointer replaces the mouse for the run.
+            _input = new SimulatedInput();
+            host.InputSource = _input;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        WatchLevelManager();
+        var now = Time.UnscaledTime;
+        if (now < _nextTap || _input == null) return;
+        var windows = AllServices.Container.Single<IWindowService>();
+        if (windows == null) return;
+
+        var button = ResultButton(windows, now) ?? MenuButton(windows, now) ?? RaceButton(windows);
+        if (button == null) return;
+        Tap(button);
+        _nextTap = now + TapInterval;
+    }
+
+    private void WatchLevelManager()
+    {
+        if (_levelManager is { IsAlive: true }) return;
+        _levelManager = GameObject.FindFirst<LevelManager>();
+        if (_levelManager != null) _levelManager.raceFinished += OnRaceFinished;
+    }
+
+    private void OnRaceFinished(RaceResult result)
+    {
+        _races++;
+        LastLine = string.Format(CultureInfo.InvariantCulture,
+            "race level={0} place={1} seconds={2:0.0} screws={3} league={4} place-in-league={5}",
+            result.LevelNumber, result.Place, result.Seconds, result.Screws, result.LeagueIndex, result.PlaceInLeague);
+        AutoplaySettings.Output.WriteLine(LastLine);
+        AutoplaySettings.Output.Flush();
+        if (AutoplaySettings.Races is { } limit && _races >= limit) Application.Quit();
+    }
+
+    /// <summary>The screen's main button once it has been on screen long enough to read.</summary>
+    private Button? AfterReading(UIScreenAnimated screen, Button? button, float now)
+    {
+        if (!ReferenceEquals(screen, _lastScreen))
+        {
+            _lastScreen = screen;
+            _screenSeen = now;
+        }
+        return now - _screenSeen >= ReadDelay && Usable(button) ? button : null;
+    }
+
+    private Button? ResultButton(IWindowService windows, float now)
+    {
+        if (windows.TryGet<NewLeagueScreen>(WindowID.NewLeagueScreen, out var league) && league != null)
+            return AfterReading(league, league.collectButton, now);
+        if (windows.TryGet<EndWinScreen>(WindowID.EndWinScreen, out var end) && end != null)
+            return AfterReading(end, end.continueButton, now);
+        if (windows.TryGet<CompleteLevelScreen>(WindowID.CompleteScreen, out var complete) && complete != null)
+            return AfterReading(complete, Usable(complete.continueButton) ? complete.continueButton : complete.takeRewardButton, now);
+        return null;
+    }
+
+    private Button? MenuButton(IWindowService windows, float now)
+    {
+        if (!windows.TryGet<UIScreenAnimated>(WindowID.MenuScreen, out var menu) || menu == null) return null;
+        return menu is IPlayButtonScreen play ? AfterReading(menu, play.PlayButton, now) : null;
+    }
+
+    private Button? RaceButton(IWindowService windows)
+    {
+        if (_levelManager is not { IsLevel: true } manager || manager.LocalPlayer is not { } racer) return null;
+        if (!windows.TryGet<UIBattleScreen>(WindowID.BattleScreen, out var hud) || hud == null) return null;
+
+        if (hud.skillItemsHolder != null)
+        {
+            foreach (var item in hud.skillItemsHolder.GameObject.GetComponentsInChildren<SkillItem>())
+                if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
+        }
+
+        if (racer.IsTransformationProcess || racer.CurrentTransport is not { } current) return null;
+        if (hud.HelpHand is { IsShown: true, SavedButton: { } hinted } && Usable(hinted)) return hinted;
+
+        var terrain = racer.LocationDetector?.GetLocationType(out _, 7f) ?? LocationType.Null;
+        var best = BestTransport.For(racer.AvailableTransports, terrain);
+        if (best == null || ReferenceEquals(best, current.TransportConfig)) return null;
+        var button = hud.GetTransportItem(best)?.Button;
+        return Usable(button) ? button : null;
+    }
+
+    private static bool Usable(Button? button) => button is { IsAlive: true } && button.IsInteractable();
+
+    private void Tap(Button button)
+    {
+        var rect = button.GameObject.GetComponent<RectTransform>();
+        var canvas = rect?.RootCanvas;
+        if (rect == null || canvas == null || _input == null) return;
+        GameHost.Current.GetSystem<UiSystem>()?.RefreshCanvases();
+        _input.Click(canvas.Scaling.CanvasToWindow(rect.CanvasCenter));
+    }
+}
+
+/// <summary>A screen whose main action is one Play button (the menu), for the bot to find.</summary>
+public interface IPlayButtonScreen
+{
+    Button? PlayButton { get; }
+}
