@@ -111,7 +111,7 @@ public sealed class MenuUpgradeItem : Component
         if (speedBonusText != null)
         {
             speedBonusText.GameObject.SetActive(true);
-            speedBonusText.Value = string.Format("+ {0}% speed", entry!.value);
+            speedBonusText.Value = string.Format("+ {0}% speed", GainedBonus(table!, level));
         }
         if (levelText != null)
         {
@@ -146,6 +146,14 @@ public sealed class MenuUpgradeItem : Component
         _transportTuningData.upgradeLevel += 1;
         _onUpgraded?.Invoke();
     }
+
+    /// <summary>
+    /// The percent the next level adds. The speed factor of level L sums the first L entries, so
+    /// buying level L + 1 adds entry L + 1's value; entry L's own value is already in the factor
+    /// (the first entry's is the base level's 0).
+    /// </summary>
+    public static int GainedBonus(TransportUpgradeConfig table, int level) =>
+        (table.GetTransportUpgradeFor(level + 1) ?? table.GetTransportUpgradeFor(level))?.value ?? 0;
 
     private void PlayEffect()
     {
