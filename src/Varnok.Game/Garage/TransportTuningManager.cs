@@ -76,7 +76,8 @@ public sealed class TransportTuningManager : Component
         }
         await part.DisableAllVariants(false);
         var paint = (_dataService ?? AllServices.Container.Single<StaticDataService>())?.MainConfigStaticData.localPlayerConfig?.tuningColorConfig?.detailMaterial;
-        _ = part.SetNewMaterial(variantConfig, paint);
+        // The new look is painted before it grows in, so it needs no shrink-and-swap of its own.
+        part.PaintNow(variantConfig, paint);
         await part.EnableVariant(variantConfig, false);
     }
 

@@ -113,6 +113,14 @@ public sealed class TransportTuningPart
         }
     }
 
+    /// <summary>Puts the paint on every piece of the look at once.</summary>
+    public void PaintNow(TransportDetailVariantConfig? variantConfig, Material? material)
+    {
+        var variant = GetDetailVariant(variantConfig);
+        if (variant == null || material == null) return;
+        foreach (var piece in variant.objects) piece?.SetNewMaterial(material);
+    }
+
     /// <summary>Repaints every piece of the look: each shrinks, takes the paint and grows back.</summary>
     public async Task SetNewMaterial(TransportDetailVariantConfig? variantConfig, Material? material)
     {
