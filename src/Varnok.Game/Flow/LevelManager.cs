@@ -13,6 +13,9 @@ using Varnok.Game.Transports;
 
 namespace Varnok.Game.Flow;
 
+/// <summary>One finished race as saved: level number, place, seconds from the start, and the screws and league standing after it.</summary>
+public readonly record struct RaceResult(int LevelNumber, int Place, float Seconds, int Screws, int LeagueIndex, int PlaceInLeague);
+
 /// <summary>
 /// Builds a level into the running "Level" scene, spawns the racers, starts the race when the
 /// countdown ends, measures progress, records the finish and tears the level down again.
@@ -34,6 +37,11 @@ public sealed class LevelManager : Component
     private bool _isLevel = false;
     private IWindowService? _windowService;
     private StaticDataService? _staticDataService;
+
+    private float _raceStartTime;
+
+    /// <summary>The local player finished: the result as it was saved.</summary>
+    public event Action<RaceResult>? raceFinished;
 
     /// <summary>Listeners hand the level's catalog assets back; raised once per level at teardown.</summary>
     public event Action? onReleaseLevelAssets;
@@ -166,6 +174,7 @@ public sealed class LevelManager : Component
             }
         }
         _isLevel = true;
+        _raceStartTime = Time.TimeSinceStart;
 
         var skills = AllServices.Container.Single<ISkillService>();
         skills?.SetSkipSkill(true);
@@ -210,6 +219,8 @@ public sealed class LevelManager : Component
             var currency = AllServices.Container.Single<ICurrencyService>();
             if (currency != null) DataHelper.ApplyLevelComplete(copy, _staticDataService, currency);
             saveService?.SaveDataFile(copy);
+            var screws = copy.currencyData.currencyEntities.FirstOrDefault(c => c.currencyID == CurrencyID.Screw)?.amount ?? 0;
+            raceFinished?.Invoke(new RaceResult(holder.currentLevelNumber, place, Time.TimeSinceStart - _raceStartTime, screws, copy.leagueIndex, copy.trophiesAmount));
         }
         Log.Info("Race finished in place {0}", place);
 
