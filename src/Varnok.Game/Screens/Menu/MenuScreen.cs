@@ -115,6 +115,12 @@ public sealed class MenuScreen : UIScreenAnimated
             Log.Error("The menu has no level to start: {0}", levelManager == null ? "no LevelManager in the scene" : "no window service");
             return;
         }
+        if (_staticData?.GetWindowTemplate(WindowID.BattleScreen) == null)
+        {
+            // Closing the menu first would leave the player on a bare level with nothing to tap.
+            Log.Error("There is no race HUD to open: the menu stays");
+            return;
+        }
         _battleStarted = true;
         if (playButton != null) playButton.Interactable = false;
         _windowService.Close(WindowID.MenuScreen);

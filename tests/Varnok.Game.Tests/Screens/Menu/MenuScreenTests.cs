@@ -40,15 +40,7 @@ public sealed class MenuScreenTests
     [Fact]
     public void Play_closes_the_menu_and_opens_the_race_hud_over_the_scenes_level()
     {
-        using var menu = new MenuFixture(Two, beforeOpen: m =>
-        {
-            // The race HUD lives in its own template; a bare one stands in if the content has none yet.
-            if (m.StaticData.GetWindowTemplate(WindowID.BattleScreen) != null) return;
-            var hud = GameObject.CreateDetached("Race HUD");
-            hud.AddComponent<RectTransform>();
-            hud.AddComponent<UIBattleScreen>();
-            m.StaticData.MainConfigStaticData.windowsConfig!.screens.Add(hud);
-        });
+        using var menu = new MenuFixture(Two);
 
         menu.Tap(menu.Screen.playButton!);
         menu.Tap(menu.Screen.playButton!);
@@ -57,8 +49,22 @@ public sealed class MenuScreenTests
         Assert.False(menu.Windows.TryGet<MenuScreen>(WindowID.MenuScreen, out _), "the menu is closed");
         Assert.True(menu.Screen.IsDestroyed(), "and gone after its fade");
         Assert.True(menu.Windows.TryGet<UIBattleScreen>(WindowID.BattleScreen, out var hud), "the race HUD is open");
-        Assert.Same(menu.LevelManager, ((BattleScreenData)hud!.data!).levelManager);
+        Assert.Same(menu.LevelManager, hud!.BattleScreenData!.levelManager);
         Assert.Single(menu.Windows.OpenedWindows);
+    }
+
+    [Fact]
+    public void Without_a_race_hud_to_open_play_keeps_the_menu()
+    {
+        using var menu = new MenuFixture(Two, beforeOpen: m =>
+            m.StaticData.MainConfigStaticData.windowsConfig!.screens.RemoveAll(s => s.GetComponent<UIBattleScreen>() != null));
+
+        menu.Tap(menu.Screen.playButton!);
+        menu.Host.Advance(0.5f);
+
+        Assert.Equal([menu.Screen], menu.Windows.OpenedWindows);
+        Assert.Contains(menu.Flow.Errors, e => e.Contains("no race HUD"));
+        Assert.True(menu.Screen.playButton!.Interactable, "play can be tried again");
     }
 
     [Fact]
@@ -124,6 +130,14 @@ public sealed class MenuScreenTests
             moved |= Vector2.Distance(button.AnchoredPosition, rest) > 0.5f;
         }
         Assert.True(moved, "once started, the shake comes back every 1.5 s");
+    }
+
+    [Fact]
+    public void A_menu_opened_with_an_affordable_part_shows_the_alert_and_shakes_from_the_start()
+    {
+        using var menu = new MenuFixture(Two, screws: 350, levelCounter: 11);
+        Assert.True(menu.Screen.collectionAlert!.ActiveSelf);
+        Assert.True(menu.Screen.IsCollectionAlertActive);
     }
 
     [Fact]
