@@ -22,6 +22,9 @@ public sealed class MenuUpgradeItem : Component
     /// <summary>Scale the upgrade flash grows to.</summary>
     public const float EffectScale = 1.5f;
 
+    /// <summary>Scale the card jumps to when it is upgraded.</summary>
+    public const float PunchScale = 1.08f;
+
     /// <summary>Seconds after which the upgrade flash is removed.</summary>
     public const float EffectLifetime = 2f;
 
@@ -159,6 +162,12 @@ public sealed class MenuUpgradeItem : Component
     {
         var template = _dataService?.MainConfigStaticData.templatesProvider?.menuUpgradeEffect;
         if (template == null || upgradeEffectHolder == null) return;
+        // The card itself jumps a little as its level goes up.
+        Tweens.Kill(Transform);
+        Transform.LocalScale = Vector3.One;
+        Tween.Sequence()
+            .Append(Transform.TweenScale(PunchScale, EffectSeconds * 0.4f).SetEase(Ease.OutQuad))
+            .Append(Transform.TweenScale(1f, EffectSeconds * 0.6f).SetEase(Ease.OutBack));
         var effect = GameObject.Instantiate(template, upgradeEffectHolder);
         LastEffect = effect;
         effect.Transform.TweenScale(new Vector3(EffectScale), EffectSeconds).SetEase(Ease.InQuad);
