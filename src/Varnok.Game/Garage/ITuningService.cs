@@ -43,4 +43,13 @@ public interface ITuningService : IService
 
     /// <summary>Paints the part being looked at and stores the colour in the record, locked or not.</summary>
     void ApplyColorConfig(TransportDetailColorConfig colorConfig);
+
+    /// <summary>The paints offered for a part: the local racer's own first (never on a metal part), then the part's.</summary>
+    List<TransportDetailColorConfig> GetColorConfigs(TransportDetailConfig detailConfig);
+
+    /// <summary>Whether a paint is a reward of the part's sold look that the player has not unlocked yet.</summary>
+    bool IsColorLocked(TransportTuningPart part, TransportDetailColorConfig colorConfig);
+
+    /// <summary>Unlocks a paint of a part of the form on the stand.</summary>
+    void UnlockColor(TransportDetailConfig detailConfig, string colorId);
 }

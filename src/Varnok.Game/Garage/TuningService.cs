@@ -104,6 +104,25 @@ public sealed class TuningService : ITuningService
         TransportTuningData?.SetNewDetailColorId(_previewingDetailConfig.detailID, colorConfig.colorID);
     }
 
+    public List<TransportDetailColorConfig> GetColorConfigs(TransportDetailConfig detailConfig)
+    {
+        var colors = new List<TransportDetailColorConfig>(detailConfig.colorConfigs.Count + 1);
+        var own = StaticData?.MainConfigStaticData.localPlayerConfig?.tuningColorConfig;
+        if (!detailConfig.isMetal && own != null) colors.Add(own);
+        colors.AddRange(detailConfig.colorConfigs);
+        return colors;
+    }
+
+    public bool IsColorLocked(TransportTuningPart part, TransportDetailColorConfig colorConfig)
+    {
+        var rewards = part.TransportDetailVariants.Count > 0 ? part.TransportDetailVariants[^1].variantConfig?.rewardColorConfigs : null;
+        if (rewards == null || !rewards.Contains(colorConfig)) return false;
+        var partId = part.transportDetailConfig?.detailID ?? "";
+        return TransportTuningData == null || !TransportTuningData.IsColorUnlocked(partId, colorConfig.colorID);
+    }
+
+    public void UnlockColor(TransportDetailConfig detailConfig, string colorId) => TransportTuningData?.UnlockColor(detailConfig.detailID, colorId);
+
     private TransportTuningManager? TuningManager => TransportBase is { IsAlive: true } t ? t.GetComponent<TransportTuningManager>() : null;
 
     private StaticDataService? StaticData => _staticDataService ??= AllServices.Container.Single<StaticDataService>();

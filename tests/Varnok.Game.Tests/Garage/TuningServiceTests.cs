@@ -226,6 +226,28 @@ public sealed class TuningServiceTests
     }
 
     [Fact]
+    public void A_metal_part_offers_only_its_own_paints_and_a_reward_paint_of_the_sold_look_stays_locked_until_unlocked()
+    {
+        using var g = new Garage();
+        var own = new TransportDetailColorConfig { colorID = "player_orange" };
+        g.Data.MainConfigStaticData.localPlayerConfig = new PlayerConfig { tuningColorConfig = own };
+        var flake = new TransportDetailColorConfig { colorID = "gold_flake" };
+        g.Wheels.colorConfigs.Add(flake);
+        g.Wheels.variantConfigs[^1].rewardColorConfigs.Add(flake);
+        g.Prepare();
+
+        Assert.Equal(["metal_gold", "gold_flake"], g.Service.GetColorConfigs(g.Wheels).Select(c => c.colorID));
+        Assert.Equal(["player_orange", "red"], g.Service.GetColorConfigs(g.Body).Select(c => c.colorID));
+        Assert.Equal("metal_chrome", g.Service.TransportTuningData!.GetTuningPartData("wheels")!.activeColorId);
+
+        var wheels = g.Part(g.Wheels);
+        Assert.Equal([false, true], g.Service.GetColorConfigs(g.Wheels).Select(c => g.Service.IsColorLocked(wheels, c)));
+        g.Service.UnlockColor(g.Wheels, "gold_flake");
+        Assert.False(g.Service.IsColorLocked(wheels, flake));
+        Assert.Equal(["gold_flake"], g.Service.TransportTuningData.GetTuningPartData("wheels")!.unlockedColorIds);
+    }
+
+    [Fact]
     public void Record_queries_and_setters_for_a_part_the_record_does_not_have_treat_it_as_unbought_and_change_nothing()
     {
         using var g = new Garage();
