@@ -81,5 +81,7 @@ for (var i = 0; i < models.Count; i++)
     });
 }
 Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
+var airWater = AirWaterShowcase.WriteAll(Write);
+Console.WriteLine($"wrote {airWater} flying, gliding, floating and walking forms and their showcase scene");
 Console.WriteLine($"wrote {models.Count} templates, {Palette.Colors.Count} materials and the showcase scene under {content}");
 return 0;

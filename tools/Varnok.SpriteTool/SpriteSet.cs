@@ -51,6 +51,13 @@ internal static class SpriteSet
         foreach (var (name, card) in new (string, Func<Icon>)[] { ("CardSimple", Menu.CardSimple), ("CardMax", Menu.CardMax), ("CardReward", Menu.CardReward) })
             jobs.Add(new SpriteJob($"Menu/{name}", Menu.CardSize, Menu.CardSize, () => Renderer.Render(card(), Menu.CardSize, Menu.CardSize)));
 
+        Icon("Results/Star", Results.Star);
+        Icon("Results/Lock", Results.Lock);
+        Icon("Results/Restart", Results.Restart);
+        Icon("Results/Pointer", Results.Pointer);
+        jobs.Add(new SpriteJob("Results/Row", 64, 64, () => Renderer.Render(Results.Row(), 64, 64)));
+        jobs.Add(new SpriteJob("Results/OwnRow", 64, 64, () => Renderer.Render(Results.OwnRow(), 64, 64)));
+
         var main = ReadJson(Path.Combine(contentRoot, "Configs", "MainConfig.json")).GetProperty("fields");
         var rung = 0;
         foreach (var league in main.GetProperty("leagueConfigs").EnumerateArray())

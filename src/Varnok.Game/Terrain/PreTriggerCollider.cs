@@ -15,7 +15,11 @@ public sealed class PreTriggerCollider : Component
 
     public DamageTaker? DamageTakerCollider => _damageTakerCollider;
 
-    public TransportConfig[] CorrectTransports => _correctTransports;
+    public TransportConfig[] CorrectTransports
+    {
+        get => _correctTransports;
+        set => _correctTransports = value ?? [];
+    }
 
     protected override void OnCreate() => GameObject.Layer = GameLayers.PreTrigger;
 

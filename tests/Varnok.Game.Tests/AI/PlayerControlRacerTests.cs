@@ -7,14 +7,6 @@ using Varnok.Game.Terrain;
 
 namespace Varnok.Game.Tests.AI;
 
-/// <summary>Stand-ins named like the track's rope and pre-trigger: the probes know them by class name.</summary>
-internal sealed class Rope : Component;
-
-internal sealed class PreTriggerCollider : Component
-{
-    public TransportConfig[] CorrectTransports { get; set; } = [];
-}
-
 public sealed class PlayerControlRacerTests
 {
     private static Collider Box(string name, float z, int layer = GameLayers.Default, bool trigger = false)
