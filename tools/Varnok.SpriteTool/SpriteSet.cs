@@ -39,6 +39,17 @@ internal static class SpriteSet
         Icon("Rewards/SkillBoost", () => UiIcons.OnBadge(UiIcons.Boost(), Palette.Blue));
         Icon("Rewards/SkillRocket", () => UiIcons.OnBadge(UiIcons.Rocket(), Palette.Red));
         Icon("Rewards/SkillFreeze", () => UiIcons.OnBadge(UiIcons.Freeze(), Palette.Teal));
+        Icon("Menu/Settings", Menu.Settings);
+        Icon("Menu/Garage", Menu.Garage);
+        Icon("Menu/Roulette", Menu.Roulette);
+        Icon("Menu/Leagues", Menu.Leagues);
+        Icon("Menu/Play", Menu.Play);
+        Icon("Menu/Ad", Menu.Ad);
+        Icon("Menu/Plus", Menu.Plus);
+        Icon("Menu/SpeedUp", Menu.SpeedUp);
+        Icon("Menu/Max", Menu.Max);
+        foreach (var (name, card) in new (string, Func<Icon>)[] { ("CardSimple", Menu.CardSimple), ("CardMax", Menu.CardMax), ("CardReward", Menu.CardReward) })
+            jobs.Add(new SpriteJob($"Menu/{name}", Menu.CardSize, Menu.CardSize, () => Renderer.Render(card(), Menu.CardSize, Menu.CardSize)));
 
         Icon("Results/Star", Results.Star);
         Icon("Results/Lock", Results.Lock);

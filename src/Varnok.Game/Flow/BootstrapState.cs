@@ -46,7 +46,7 @@ public sealed class BootstrapState : IEnterableState
 
             _services.RegisterSingle<IWindowService>(new WindowService(staticData));
 
-            // Tuning: the tuning service (upgrade levels and tuning records) registers here as ITuningService.
+            _services.RegisterSingle<Garage.ITuningService>(new Garage.TuningService());
 
             _services.RegisterSingle<ICurrencyService>(new CurrencyService(staticData));
             _services.RegisterSingle<ILoadingSceneService>(new LoadingSceneService(_stateMachine));
