@@ -149,6 +149,7 @@ public sealed class SkillService : ISkillService
             return;
         }
 
+        var generation = _loopGeneration;
         _isOfferPending = true;
         try
         {
@@ -158,7 +159,7 @@ public sealed class SkillService : ISkillService
         {
             _isOfferPending = false;
         }
-        if (_stop || _isQuitting) return;
+        if (_stop || _isQuitting || generation != _loopGeneration) return;
 
         var holder = _currSkillHolder;
         if (_skillItemTemplate == null || holder == null || !holder.IsAlive) return;
@@ -178,19 +179,20 @@ public sealed class SkillService : ISkillService
             : isLevel ? () => OnSkillAchieved(item, false)
             : null; // a stocked charge in the menu only shows that it will be used at the start
         item.Init(config, alreadyAchieved, isLevel, onClick);
-        await SkillOfferLife(item, skillID);
+        await SkillOfferLife(item, skillID, generation);
     }
 
-    private async Task SkillOfferLife(SkillItem item, SkillID skillID)
+    private async Task SkillOfferLife(SkillItem item, SkillID skillID, int generation)
     {
         _skipTimer = false;
         _isOfferActive = true;
         _activeOfferSkillID = skillID;
-        var life = new OfferLife(this, item, _staticDataService.GameValuesConfig.skillOfferLifetime);
+        var life = new OfferLife(this, item, _staticDataService.GameValuesConfig.skillOfferLifetime, generation);
         item.SkillTimerFill?.TweenFillAmount(0f, life.Remaining).SetEase(Ease.Linear);
         if (life.Tick()) await GameTask.WaitUntil(life.TickFunc);
 
-        if (_isQuitting || _stop)
+        // An offer of an ended cycle goes as one of a stopped service does.
+        if (_isQuitting || _stop || generation != _loopGeneration)
         {
             if (item.IsAlive) GameObject.Destroy(item.GameObject);
             return;
@@ -210,12 +212,14 @@ public sealed class SkillService : ISkillService
     {
         private readonly SkillService _service;
         private readonly SkillItem _item;
+        private readonly int _generation;
         private int _shownSeconds = int.MinValue;
 
-        public OfferLife(SkillService service, SkillItem item, float lifetime)
+        public OfferLife(SkillService service, SkillItem item, float lifetime, int generation)
         {
             _service = service;
             _item = item;
+            _generation = generation;
             Remaining = lifetime;
             TickFunc = () => !Tick();
         }
@@ -227,7 +231,7 @@ public sealed class SkillService : ISkillService
         /// <summary>One frame of the offer; false once it is over (run out, pressed, stopped or skipped).</summary>
         public bool Tick()
         {
-            if (!(Remaining > 0f) || _item.IsPressed || _service._stop || _service._skipTimer || _service._isQuitting) return false;
+            if (!(Remaining > 0f) || _item.IsPressed || _service._stop || _service._skipTimer || _service._isQuitting || _service._loopGeneration != _generation) return false;
             var seconds = (int)MathF.Round(Remaining, MidpointRounding.AwayFromZero);
             if (seconds != _shownSeconds && _item.IsAlive && _item.TimerText is { } text)
             {

@@ -262,4 +262,31 @@ public sealed class SkillServiceTests
         Assert.Equal([2f], SkillTestRace.FormOf(race.Opponents[1]).RocketHits);
         Assert.DoesNotContain(race.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData("a delay of several loop beats")]
+    [InlineData("a stop and a start in one frame")]
+    public void There_is_never_more_than_one_offer_on_screen(string situation)
+    {
+        using var race = new SkillTestRace(offerDelay: situation == "a delay of several loop beats" ? 3.5f : 1f);
+        race.Run(race.Service.Start);
+        if (situation == "a stop and a start in one frame")
+        {
+            race.Host.Advance(5f);
+            race.Run(() =>
+            {
+                race.Service.Stop();
+                race.Service.Start();
+            });
+        }
+
+        var most = 0;
+        for (var frame = 0; frame < 60 * 25; frame++)
+        {
+            race.Host.AdvanceFrames(1);
+            most = Math.Max(most, race.Holder.Children.Count(c => !c.GameObject.IsDestroyQueued));
+        }
+
+        Assert.Equal(1, most);
+    }
 }

@@ -92,7 +92,7 @@ internal sealed class SkillTestRace : IDisposable
 
     private readonly GameTestHost _host = new();
 
-    public SkillTestRace(int opponents = 2, int levelCounter = 5, params SkillConfig[] skills)
+    public SkillTestRace(int opponents = 2, int levelCounter = 5, float offerDelay = OfferDelay, params SkillConfig[] skills)
     {
         AllServices.ResetForTests();
         Log = new MemoryLogSink();
@@ -108,7 +108,7 @@ internal sealed class SkillTestRace : IDisposable
         };
         var values = new GameValuesConfig
         {
-            skillOfferDelay = OfferDelay,
+            skillOfferDelay = offerDelay,
             skillOfferLifetime = OfferLifetime,
             skillItemTemplate = Assets.Load<GameObject>("Templates/Skills/SkillItem"),
         };
