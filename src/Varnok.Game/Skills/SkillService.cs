@@ -191,10 +191,12 @@ public sealed class SkillService : ISkillService
         item.SkillTimerFill?.TweenFillAmount(0f, life.Remaining).SetEase(Ease.Linear);
         if (life.Tick()) await GameTask.WaitUntil(life.TickFunc);
 
-        // An offer of an ended cycle goes as one of a stopped service does.
+        // An offer of an ended cycle goes as one of a stopped service does. It is no longer on screen,
+        // so a race started at once after this one uses its newest charge, not one of this offer's kind.
         if (_isQuitting || _stop || generation != _loopGeneration)
         {
             if (item.IsAlive) GameObject.Destroy(item.GameObject);
+            if (generation == _loopGeneration) _activeOfferSkillID = SkillID.Unknown;
             return;
         }
         if (item.IsPressed) _usedSkills.Add(skillID);

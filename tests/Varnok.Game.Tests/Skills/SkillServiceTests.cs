@@ -133,7 +133,8 @@ public sealed class SkillServiceTests
     [InlineData("no offer on screen")]
     [InlineData("stocked offer on screen")]
     [InlineData("new-skill offer on screen")]
-    public void The_race_start_uses_the_newest_charge_or_one_of_the_kind_on_screen_and_ends_the_menu_offer_unrecorded(string screen)
+    [InlineData("race offer ended by the last finish")]
+    public void The_race_start_uses_the_newest_charge_or_one_of_the_kind_on_screen_and_the_offer_it_ends_is_not_recorded(string screen)
     {
         using var race = new SkillTestRace();
         SkillItem? menuOffer = null;
@@ -154,6 +155,19 @@ public sealed class SkillServiceTests
             Assert.Equal(3, race.Stock.Count);
             expected = race.Stock.ToList();
             expected.RemoveAt(expected.IndexOf(menuOffer.SkillConfig!.SkillID));
+        }
+        else if (screen == "race offer ended by the last finish")
+        {
+            // The last race ended with a stocked offer on the HUD; the next one starts at once, with no menu.
+            race.Stock.AddRange([SkillID.Boost, SkillID.Freeze]);
+            race.Racing = true;
+            race.Run(race.Service.Start);
+            var shown = race.WaitForOffer()!.SkillConfig!.SkillID;
+            expected = race.Stock.ToList();
+            race.Stock.Add(shown == SkillID.Boost ? SkillID.Freeze : SkillID.Boost);
+            race.Run(race.Service.Stop);
+            race.Host.AdvanceFrames(2);
+            Assert.Null(race.Offer);
         }
         else
         {
