@@ -145,6 +145,7 @@ public static class CommandLine
         if (o.Scene != null && !o.Dev) return "--scene needs --dev";
         if (o.Race && !o.Dev) return "--race needs --dev";
         if (o.Level != null && !o.Dev) return "--level needs --dev";
+        if (o.Races != null && !o.Autoplay) return "--races needs --autoplay";
         if (o.Screenshot != null && o.Headless) return "--screenshot needs a window: it cannot be used with --headless";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";

@@ -79,6 +79,9 @@ public static class DesktopApp
         });
         Varnok.Game.Flow.DevLaunch.StartRaceAtOnce = options.Race;
         Varnok.Game.Flow.DevLaunch.LevelCounter = options.Level;
+        Varnok.Game.Autoplay.AutoplaySettings.Enabled = options.Autoplay;
+        Varnok.Game.Autoplay.AutoplaySettings.Races = options.Races;
+        Varnok.Game.Autoplay.AutoplaySettings.Output = output;
         var scene = options.Scene ?? StartScene;
         if (!host.Scenes.Exists(scene)) return UsageError(errors, $"there is no scene '{scene}'");
         host.Start(scene);

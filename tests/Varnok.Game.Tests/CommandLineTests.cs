@@ -35,6 +35,7 @@ public sealed class CommandLineTests
     [InlineData("--scene Garage", "--scene needs --dev")]
     [InlineData("--race", "--race needs --dev")]
     [InlineData("--level 3", "--level needs --dev")]
+    [InlineData("--races 3", "--races needs --autoplay")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--headless=yes", "--headless takes no value")]
     public void A_wrong_command_line_exits_with_code_2_and_says_what_is_wrong(string line, string message)

@@ -10,6 +10,7 @@ internal sealed class Node(string name)
     public float[]? Rotation { get; set; }
     public float[]? Scale { get; set; }
     public bool Active { get; set; } = true;
+    public int? Layer { get; set; }
     public List<JsonObject> Components { get; } = [];
     public List<Node> Children { get; } = [];
 
@@ -28,6 +29,7 @@ internal sealed class Node(string name)
     {
         var o = new JsonObject { ["name"] = Name };
         if (!Active) o["active"] = false;
+        if (Layer is { } layer) o["layer"] = layer;
         if (Position is not null) o["position"] = Arr(Position);
         if (Rotation is not null) o["rotation"] = Arr(Rotation);
         if (Scale is not null) o["scale"] = Arr(Scale);

@@ -22,6 +22,7 @@ var models = new List<Node>
     Cars.Monster(), Others.Tank(), Others.Drill(), Cars.HotWheelsCar(), Cars.Buggy(), Others.MotoCross(), Others.SnowMobile(),
     Others.SportBike(), Others.Locomotive(), Others.Train2(), Others.Bicycle(), Others.SnowBoard(), Cars.BoneShaker(), Others.Chopper(),
 };
+models = [.. models.Select(Forms.Rig)];
 var options = new JsonSerializerOptions { WriteIndented = true };
 void Write(string relative, JsonObject o)
 {
@@ -34,7 +35,9 @@ foreach (var (name, hex) in Palette.Colors)
     Write($"Materials/Transports/{name}.json", new JsonObject
     {
         ["address"] = $"Materials/Transports/{name}", ["kind"] = "config", ["type"] = "Material",
-        ["fields"] = new JsonObject { ["color"] = hex },
+        ["fields"] = name == "Mud"
+            ? new JsonObject { ["color"] = hex, ["_floats"] = new JsonArray(new JsonObject { ["name"] = "_DissolveValue", ["value"] = 0 }) }
+            : new JsonObject { ["color"] = hex },
     });
 
 var roots = new JsonArray
@@ -57,7 +60,10 @@ var roots = new JsonArray
     new JsonObject
     {
         ["name"] = "Ground", ["position"] = Node.Arr([0, -0.5f, 0]), ["scale"] = Node.Arr([80, 1, 80]),
-        ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" }),
+        // The forms are bodies on wheels: they stand on the ground's collider.
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" },
+            new JsonObject { ["type"] = "BoxCollider" }),
     },
 };
 const int columns = 2;
@@ -75,5 +81,7 @@ for (var i = 0; i < models.Count; i++)
     });
 }
 Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
+var airWater = AirWaterShowcase.WriteAll(Write);
+Console.WriteLine($"wrote {airWater} flying, gliding, floating and walking forms and their showcase scene");
 Console.WriteLine($"wrote {models.Count} templates, {Palette.Colors.Count} materials and the showcase scene under {content}");
 return 0;

@@ -34,6 +34,7 @@ internal static class SpriteSet
         Icon("Skills/Boost", UiIcons.Boost);
         Icon("Skills/Freeze", UiIcons.Freeze);
         Icon("UI/Screw", UiIcons.Screw);
+        Icon("UI/Hand", UiIcons.Hand);
         Icon("Rewards/Screws", () => UiIcons.OnBadge(UiIcons.ScrewPile(), Palette.Orange, 0.78f));
         Icon("Rewards/SkillBoost", () => UiIcons.OnBadge(UiIcons.Boost(), Palette.Blue));
         Icon("Rewards/SkillRocket", () => UiIcons.OnBadge(UiIcons.Rocket(), Palette.Red));

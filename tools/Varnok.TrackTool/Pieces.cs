@@ -3,7 +3,7 @@ using static Varnok.TrackTool.Node;
 
 namespace Varnok.TrackTool;
 
-internal sealed record Piece(string Name, double Rise, JsonObject Root);
+internal sealed record Piece(string Name, double Rise, JsonObject Root, double Length = Pieces.Length);
 
 /// <summary>
 /// The track pieces. Every piece runs along +z from z = 0 to z = <see cref="Length"/>, centred on
@@ -38,11 +38,11 @@ internal static class Pieces
         yield return Ramp();
     }
 
-    private static JsonObject Root(string name, JsonArray children, JsonArray? components = null) =>
+    internal static JsonObject Root(string name, JsonArray children, JsonArray? components = null) =>
         Make(name, components: components, children: children);
 
     /// <summary>The ground: a thick box whose top face runs from (z 0, y 0) to (z 10, y rise).</summary>
-    private static JsonObject Slab(string type, string material, double rise = 0)
+    internal static JsonObject Slab(string type, string material, double rise = 0)
     {
         var theta = Math.Atan2(rise, Length);
         var len = Math.Sqrt(Length * Length + rise * rise);
@@ -55,15 +55,15 @@ internal static class Pieces
     /// An unscaled frame lying on the slab's top face (origin at its centre, +z along the road), for
     /// markings and dressing that follow a slope. Children span z ∈ [−len/2, len/2].
     /// </summary>
-    private static JsonObject Surface(double rise, JsonArray children)
+    internal static JsonObject Surface(double rise, JsonArray children)
     {
         var theta = Math.Atan2(rise, Length);
         return Make("Surface", [0, rise / 2, Length / 2], [-theta * 180 / Math.PI, 0, 0], children: children);
     }
 
-    private static double SurfaceLength(double rise) => Math.Sqrt(Length * Length + rise * rise);
+    internal static double SurfaceLength(double rise) => Math.Sqrt(Length * Length + rise * rise);
 
-    private static void Curbs(JsonArray into, double len, string a = "Curb", string b = "CurbRed")
+    internal static void Curbs(JsonArray into, double len, string a = "Curb", string b = "CurbRed")
     {
         const int blocks = 5;
         for (var side = -1; side <= 1; side += 2)
@@ -95,7 +95,7 @@ internal static class Pieces
     }
 
     /// <summary>A water sheet with wavelets and stone banks, drawn on a surface frame of <paramref name="len"/>.</summary>
-    private static void WaterSheet(JsonArray into, double len, double level)
+    internal static void WaterSheet(JsonArray into, double len, double level)
     {
         into.Add(Make("Water Surface", [0, level, 0], scale: [Width - 0.8, 0.08, len],
             components: [Renderer("Box", "Water", false), Waves(0.04, 0.08, 3.2, 0)]));
@@ -107,12 +107,12 @@ internal static class Pieces
         into.Add(Make("Water Point", [0, level, 0]));
     }
 
-    private static JsonObject Waves(double amplitude, double sway, double period, double phase) => new()
+    internal static JsonObject Waves(double amplitude, double sway, double period, double phase) => new()
     {
         ["type"] = "WaterWaves", ["amplitude"] = amplitude, ["sway"] = sway, ["period"] = period, ["phase"] = phase,
     };
 
-    private static JsonObject LakeZone(string surfacePath) => new()
+    internal static JsonObject LakeZone(string surfacePath) => new()
     {
         ["type"] = "Lake",
         ["_waterPoint"] = Path($"{surfacePath}/Water Point"),
@@ -142,7 +142,8 @@ internal static class Pieces
         for (var side = -1; side <= 1; side += 2)
             for (var i = 0; i < 3; i++)
                 d.Add(Shape($"Dune {(side < 0 ? "L" : "R")}{i}", "Sphere", "Sand", [side * (Half - 0.1), 0, -3.3 + i * 3.3], [2.4, 0.9, 3.6]));
-        return new Piece("Sand", 0, Root("Sand", [Slab("Sand", "Sand"), Surface(0, d)]));
+        var (field, heaps, trigger) = SnowField("Sand", "Sand", "SandRipple");
+        return new Piece("Sand", 0, Root("Sand", [Slab("Sand", "Sand"), Surface(0, d), heaps, trigger], [field]));
     }
 
     private static Piece Snow()
@@ -156,7 +157,43 @@ internal static class Pieces
         var spots = new[] { (-4.5, -3.0), (1.5, -1.5), (4.5, 2.5), (-1.5, 3.5), (-4.8, 1.2) };
         for (var i = 0; i < spots.Length; i++)
             d.Add(Shape($"Flat Drift {i}", "Sphere", "SnowDrift", [spots[i].Item1, 0, spots[i].Item2], [2.2, 0.12, 1.4], shadows: false));
-        return new Piece("Snow", 0, Root("Snow", [Slab("Snow", "Snow"), Surface(0, d)]));
+        var (field, heaps, trigger) = SnowField("Snow", "Snow", "SnowDrift");
+        return new Piece("Snow", 0, Root("Snow", [Slab("Snow", "Snow"), Surface(0, d), heaps, trigger], [field]));
+    }
+
+    /// <summary>How high a heap stands before a wheeled form presses it down to local height 0.</summary>
+    public const double HeapRaise = 0.45;
+
+    /// <summary>
+    /// Two rows of heaps across the lanes (the near row is the field's first line, the far row its
+    /// second) and the trigger that tells wheeled forms they are on the field. Heaps are triggers:
+    /// drawn and flattened, never ground and never in the way.
+    /// </summary>
+    private static (JsonObject Field, JsonObject Heaps, JsonObject Trigger) SnowField(string snowType, string material, string shade)
+    {
+        var heaps = new JsonArray();
+        var lines = new[] { new JsonArray(), new JsonArray() };
+        double[] rows = [2.5, 7.0];
+        for (var r = 0; r < rows.Length; r++)
+            for (var l = 0; l < Lanes.Length; l++)
+            {
+                var name = $"Heap {r}:{l}";
+                var x = Lanes[l] + (r == 0 ? 0.3 : -0.3);
+                heaps.Add(Make(name, [x, HeapRaise, rows[r]], components:
+                    [
+                        new JsonObject { ["type"] = "BoxCollider", ["size"] = V(2.4, 0.9, 1.8), ["isTrigger"] = true },
+                        new JsonObject { ["type"] = "SnowPiece", ["_boxCollider"] = Path($"Heaps/{name}") },
+                    ],
+                    children:
+                    [
+                        Shape("Mound", "Sphere", (r + l) % 2 == 0 ? material : shade, [0, -0.2, 0], [2.6, 0.9, 2.0]),
+                    ]));
+                lines[r].Add(Path($"Heaps/{name}"));
+            }
+        var field = new JsonObject { ["type"] = "Snow", ["_oneLine"] = lines[0], ["_twoLine"] = lines[1], ["snowType"] = snowType };
+        var trigger = Make("Snow Trigger", [0, 1, 5], components:
+            [new JsonObject { ["type"] = "BoxCollider", ["size"] = V(Width, 2, Length), ["isTrigger"] = true }]);
+        return (field, Make("Heaps", children: heaps), trigger);
     }
 
     private static Piece Dirt()
@@ -193,16 +230,31 @@ internal static class Pieces
         return new Piece("Railway", 0, Root("Railway", [Slab("Railway", "Gravel"), Surface(0, d)]));
     }
 
+    /// <summary>Top of the river bed under the bridge: a form that drops in is stuck below the road until it takes off.</summary>
+    public const double RiverBed = -3.5;
+    public const double RiverLevel = -0.92;
+
     private static Piece Bridge()
     {
         var children = new JsonArray();
-        // One-unit planks that touch: each its own object with its own collider, so hinge joints can
-        // later hold them and a crash can drop them one by one.
+        // One-unit planks that touch, each a body on its own hinge, so a crash can throw them one by one.
         const double plank = 0.3;
+        var joints = new JsonArray();
         for (var i = 0; i < 10; i++)
+        {
             children.Add(Make($"Plank {i}", [0, -plank / 2, i + 0.5], components:
-                [new JsonObject { ["type"] = "BoxCollider", ["size"] = V(Width, plank, 1) }, Location("Bridge")],
+                [
+                    new JsonObject { ["type"] = "BoxCollider", ["size"] = V(Width, plank, 1) }, Location("Bridge"),
+                    new JsonObject { ["type"] = "Rigidbody", ["mass"] = 60, ["angularDrag"] = 2 },
+                    new JsonObject
+                    {
+                        ["type"] = "HingeJoint", ["axis"] = V(1, 0, 0), ["useLimits"] = true,
+                        ["limits"] = new JsonObject { ["min"] = -2, ["max"] = 2 },
+                    },
+                ],
                 children: [Shape("Board", "Box", i % 2 == 0 ? "Plank" : "PlankDark", [0, 0, 0], [Width - 0.3, plank, 0.92])]));
+            joints.Add(Path($"Plank {i}"));
+        }
         for (var side = -1; side <= 1; side += 2)
         {
             var s = side < 0 ? "L" : "R";
@@ -211,9 +263,20 @@ internal static class Pieces
             children.Add(Shape($"Rope {s}", "Box", "Rope", [side * (Half + 0.15), 1.05, 5], [0.08, 0.08, Length]));
             children.Add(Shape($"Beam {s}", "Box", "PlankDark", [side * (Half - 0.3), -0.5, 5], [0.5, 0.4, Length]));
         }
-        children.Add(Make("River", [0, -0.92, 5], scale: [80, 0.06, Length],
-            components: [Renderer("Box", "River", false), Waves(0.03, 0.3, 3.6, 0.3)]));
-        return new Piece("Bridge", 0, Root("Bridge", children));
+        // The river below: a real bed, so a form that falls in when the planks are gone lands in the water.
+        var bedThickness = 2.0;
+        children.Add(Make("River", components: [new JsonObject
+            {
+                ["type"] = "Lake", ["_waterPoint"] = Path("River/Water Point"), ["_midlPlane"] = Path("River/River Surface"),
+            }],
+            children:
+            [
+                Make("River Surface", [0, RiverLevel, 5], scale: [80, 0.06, Length], components: [Renderer("Box", "River", false), Waves(0.03, 0.3, 3.6, 0.3)]),
+                Make("Water Point", [0, RiverLevel, 5]),
+                Make("River Bed", [0, RiverBed - bedThickness / 2, 5], scale: [Width, bedThickness, Length],
+                    components: [Renderer("Box", "WaterBed", false), new JsonObject { ["type"] = "BoxCollider" }, Location("Water")]),
+            ]));
+        return new Piece("Bridge", 0, Root("Bridge", children, [new JsonObject { ["type"] = "Bridge", ["_joints"] = joints }]));
     }
 
     private static Piece Stairs()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnok.Engine;
 
 namespace Varnok.Game.Terrain;
@@ -25,4 +26,29 @@ public class WaterZone : Component
 
     /// <summary>World y of the water surface; the zone's own height when it names no water point.</summary>
     public float WaterHeight => (_waterPoint != null && !_waterPoint.IsDestroyed ? _waterPoint.Transform : Transform).Position.Y;
+
+    /// <summary>
+    /// Lengthens the zone to <paramref name="lakeSize"/> pieces: copies of the middle plane at every
+    /// further 10 units, each registered with the obstacle it belongs to, and the far end moved out.
+    /// An authoring aid: the running game never calls it.
+    /// </summary>
+    public virtual void SetSize(int lakeSize)
+    {
+        if (lakeSize <= 1) return;
+        if (_midlPlane == null)
+        {
+            Log.Warning($"{this} has no middle plane to lengthen");
+            return;
+        }
+        var obstacle = GetComponentInParent<LocationObstacleTemplate>();
+        var parent = _midlPlane.Transform.Parent;
+        for (var k = 2; k <= lakeSize; k++)
+        {
+            var copy = GameObject.Instantiate(_midlPlane, parent);
+            copy.Transform.LocalPosition = new Vector3(0f, 0f, LocationTemplate.Length * k);
+            var piece = copy.GetComponent<LocationTemplate>();
+            if (piece != null && obstacle != null) obstacle.Add(piece);
+        }
+        if (_rightPlane != null) _rightPlane.Transform.LocalPosition = new Vector3(0f, 0f, LocationTemplate.Length * (lakeSize + 1));
+    }
 }

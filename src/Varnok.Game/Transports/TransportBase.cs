@@ -2,11 +2,13 @@ using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.Physics;
 using Varnok.Engine.Rendering;
+using Varnok.Engine.Tweening;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
 using Varnok.Game.Racers;
+using Varnok.Game.Terrain;
 
 namespace Varnok.Game.Transports;
 
@@ -15,8 +17,36 @@ namespace Varnok.Game.Transports;
 /// times five modifiers), the per-step terrain and gravity bookkeeping, move/stop switches and the
 /// damage protocol. Each family drives itself in <see cref="Move"/>.
 /// </summary>
+/// <remarks>
+/// Lifecycle, driven by the racer: <see cref="InitializeComponents"/> → <see cref="Setup"/> →
+/// (<see cref="StartMove"/> ↔ <see cref="StopMove"/>), and every physics step <see cref="Move"/>
+/// while <see cref="canMove"/> is set, then <see cref="AdditionalPhysicsStep"/>.
+/// </remarks>
 public abstract class TransportBase : Component
 {
+    public const float MovingCameraDamping = 1.3f;
+    public const float StoppedCameraDamping = 0.8f;
+
+    /// <summary>Seconds a form that just became current ignores damage.</summary>
+    public const float DamageProtectionSeconds = 2f;
+
+    /// <summary>Gravity is 1.8 times stronger while a form is more than this far above ground (or over nothing).</summary>
+    public const float HighAboveGround = 5f;
+
+    public const float HighGravityFactor = 1.8f;
+    public static readonly Vector3 BaseGravity = new(0f, -9.81f, 0f);
+
+    private const float TerrainRayDistance = 7f;
+    private const float ShortTerrainRayDistance = 1f;
+    private const float FallRayDistance = 200f;
+    private const float BackAwayRayHeight = 2f;
+    private const float BackAwayRayDistance = 5f;
+    private const float BackAwaySpeed = 2f;
+
+    // A stopped form's back-away ray starts above its own collider; racers' forms are left out so it
+    // never sees itself or another racer as the obstacle.
+    private const int BackAwayMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Transport);
+
     /// <summary>Origin of the ground rays of the racer's terrain probe.</summary>
     public Transform? rayPoint;
 
@@ -35,7 +65,10 @@ public abstract class TransportBase : Component
     [SerializeField] protected LayerMask _groundLayer = GameLayers.GroundMask;
 
     protected Rigidbody? _physicsBody;
+    protected Collider? _collider;
     protected PlayerControl? _playerControl;
+    protected TransportAnimator? _transportAnimator;
+    protected TransportMaterialController? _transportMaterialController;
     protected LevelManager? levelManager;
     protected TemplatesProvider? templatesProvider;
     protected IVFXService? vfxService;
@@ -55,10 +88,16 @@ public abstract class TransportBase : Component
     /// <summary>Damage is accepted only while set.</summary>
     public bool canTakeDamage;
 
+    // Counts the protections started by OnChange(true): only the latest one may lift its protection.
+    private int _protectionVersion;
+
     /// <summary>Raised on every trigger the form enters.</summary>
     public event Action<Collider>? OnHandleTriggerEnter;
 
     public TransportConfig TransportConfig => transportConfig ?? throw new InvalidOperationException($"{Name} has no transport config");
+
+    /// <summary>The config the template names, or null; lets the racer match templates before setup.</summary>
+    public TransportConfig? AuthoredConfig => transportConfig;
 
     public GameObject? Character => character;
 
@@ -70,9 +109,22 @@ public abstract class TransportBase : Component
 
     public PlayerControl PlayerControl => _playerControl ?? throw new InvalidOperationException($"{Name} belongs to no racer");
 
+    public TransportMaterialController? TransportMaterialController => _transportMaterialController;
+
     public Vector3 InitialScale => _initialScale;
 
     public bool IsStoppedBySkill => isStoppedBySkill;
+
+    /// <summary>Terrain factor chosen in the last physics step.</summary>
+    public float LocationSpeedModifier => _locationSpeedModifier;
+
+    /// <summary>Catch-up factor of a computer racer (1 for the local player).</summary>
+    public float AiAdjustSpeedModifier => _aiAdjustSpeedModifier;
+
+    /// <summary>The temporary override speed, −1 when none.</summary>
+    public float OverrideSpeedValue => overrideSpeedValue;
+
+    public bool IsSpeedOverride => isSpeedOverride;
 
     /// <summary>The form's main collider.</summary>
     public abstract Collider? Collider { get; }
@@ -86,10 +138,20 @@ public abstract class TransportBase : Component
 
     public float TransportHeight => TransportConfig.transportHeight * Transform.LocalScale.Y;
 
-    /// <summary>Finds the animator, tuning manager, body, collider and the scene's level manager.</summary>
+    protected TransportLocationDetector? Detector => _playerControl?.LocationDetector;
+
+    protected override void OnCreate()
+    {
+        if (speedParticle is { IsAlive: true }) speedParticle.GameObject.SetActive(false);
+    }
+
+    /// <summary>Finds the animator, body, collider and the scene's level manager.</summary>
     public virtual void InitializeComponents()
     {
+        _transportAnimator = GetComponentInChildren<TransportAnimator>(true);
+        _transportAnimator?.Init();
         _physicsBody = GetComponent<Rigidbody>();
+        _collider = GetComponent<Collider>();
         levelManager = GameObject.FindFirst<LevelManager>();
     }
 
@@ -99,16 +161,41 @@ public abstract class TransportBase : Component
         _initialScale = Transform.LocalScale;
         _playerControl = playerControl;
         transportConfig = config;
+        var staticData = AllServices.Container.Single<StaticDataService>();
+        templatesProvider = playerControl.MainConfig?.templatesProvider ?? TryMainConfig(staticData)?.templatesProvider;
+        vfxService = AllServices.Container.Single<IVFXService>();
+        var playerConfig = playerControl.PlayerConfig;
+        _transportMaterialController = new TransportMaterialController(this,
+            playerConfig?.permanentColorConfig?.detailMaterial, playerConfig?.tuningColorConfig?.detailMaterial);
+    }
+
+    private static VarnokMainConfig? TryMainConfig(StaticDataService? staticData)
+    {
+        try
+        {
+            return staticData?.MainConfigStaticData;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public virtual void StartMove()
     {
+        _playerControl?.SetDampingToCamera(MovingCameraDamping);
         canMove = true;
         BattleStarted = true;
+        ChangeMovementState(true);
         ToggleKinematic(false);
     }
 
-    public virtual void StopMove() => canMove = false;
+    public virtual void StopMove()
+    {
+        _playerControl?.SetDampingToCamera(StoppedCameraDamping);
+        canMove = false;
+        ChangeMovementState(false);
+    }
 
     public virtual void StopMoveComplete()
     {
@@ -123,11 +210,17 @@ public abstract class TransportBase : Component
 
     public void Toggle(bool state) => GameObject.SetActive(state);
 
-    public virtual void ChangeMovementState(bool state)
-    {
-    }
+    public virtual void ChangeMovementState(bool state) => _transportAnimator?.ChangeMovementState(state);
 
-    public virtual bool IsFall() => false;
+    public void SetTPose() => _transportAnimator?.SetBool(TransportAnimator.TPoseName, true);
+
+    /// <summary>True while the ground under the form is farther than the config's damage height; over nothing is not a fall.</summary>
+    public virtual bool IsFall()
+    {
+        if (Detector == null) return false;
+        Detector.GetLocationType(out var distance, FallRayDistance);
+        return distance > TransportConfig.heightToTakeDamage;
+    }
 
     public virtual Vector3 GetPlayerHorizontalVelocity() => CurrentVelocity with { Y = 0f };
 
@@ -139,13 +232,105 @@ public abstract class TransportBase : Component
     /// <summary>Terrain, gravity and speed bookkeeping of one physics step.</summary>
     public virtual void AdditionalPhysicsStep()
     {
+        var detector = Detector;
+        var type = LocationType.Null;
+        var distance = -1f;
+        if (detector != null)
+        {
+            type = detector.GetLocationType(out distance, TerrainRayDistance);
+            // High above land the form takes no terrain factor: only water stays water from afar.
+            if (type is not (LocationType.Water or LocationType.UpRoadLake or LocationType.DownRoadLake) && distance > HighAboveGround)
+                type = detector.GetLocationType(ShortTerrainRayDistance);
+        }
+        Physics.Gravity = distance < 0f || distance > HighAboveGround ? BaseGravity * HighGravityFactor : BaseGravity;
+        _locationSpeedModifier = SelectSpeedModifier(type);
+        CalculateAiAdjustSpeedModifier();
+        MoveBack();
+        DecayOverrideSpeed(Time.DeltaTime);
     }
 
-    public virtual float SelectSpeedModifier(LocationType locationType) => 1f;
+    /// <summary>Eases a computer racer's speed towards the local player's position.</summary>
+    protected void CalculateAiAdjustSpeedModifier()
+    {
+        var ai = _playerControl?.AILogic;
+        var local = (_playerControl?.LevelManager ?? levelManager)?.LocalPlayer?.CurrentTransport;
+        if (ai == null || local == null || _playerControl!.IsLocalPlayer)
+        {
+            _aiAdjustSpeedModifier = 1f;
+            return;
+        }
+        _aiAdjustSpeedModifier = CatchUpModifier(local.Transform.Position.Z - Transform.Position.Z, ai.AIConfig);
+    }
+
+    /// <summary>
+    /// The catch-up factor for a computer racer <paramref name="behind"/> units behind the local
+    /// player (negative when ahead): 1 close by, growing to the config's bounds with the distance,
+    /// and its inverse when ahead.
+    /// </summary>
+    public static float CatchUpModifier(float behind, AIConfig config)
+    {
+        var d = MathF.Abs(behind);
+        var bounds = config.adjustingDistanceBounds;
+        if (d < bounds.X) return 1f;
+        var span = bounds.Y - bounds.X;
+        var t = span == 0f ? 0f : Math.Clamp((d - bounds.X) / span, 0f, 1f);
+        var m = config.adjustingSpeedModifierBounds.X + t * (config.adjustingSpeedModifierBounds.Y - config.adjustingSpeedModifierBounds.X);
+        if (behind > 0f) return m;
+        return m == 0f ? 1f : 1f / MathF.Abs(m);
+    }
+
+    /// <summary>A stopped form with an obstacle just ahead rolls back until the way is clear, then may move again.</summary>
+    protected void MoveBack()
+    {
+        if (!BattleStarted || _physicsBody == null) return;
+        var origin = Transform.Position + new Vector3(0f, BackAwayRayHeight, 0f);
+        var blocked = Physics.Raycast(origin, Vector3.UnitZ, BackAwayRayDistance, BackAwayMask, QueryTriggers.Ignore);
+        if (blocked && !canMove)
+        {
+            IsRoadingBack = true;
+            _physicsBody.velocity = _physicsBody.velocity with { Z = -BackAwaySpeed };
+        }
+        else if (!blocked && IsRoadingBack)
+        {
+            canMove = true;
+            IsRoadingBack = false;
+            _physicsBody.velocity = _physicsBody.velocity with { Z = 0f };
+            OnBackedAway();
+        }
+    }
+
+    /// <summary>The way ahead is clear again after backing away.</summary>
+    protected virtual void OnBackedAway()
+    {
+    }
+
+    private void DecayOverrideSpeed(float dt)
+    {
+        if (!_requestForResetingSpeed) return;
+        overrideSpeedValue -= _decreasingSpeedModifier * dt;
+        if (overrideSpeedValue <= TransportConfig.defaultSpeed) ResetTemporaryOverrideSpeed();
+    }
+
+    public virtual float SelectSpeedModifier(LocationType locationType)
+    {
+        var c = TransportConfig;
+        return locationType switch
+        {
+            LocationType.UpRoad or LocationType.UpRoadLake => c.roadUPSpeedModifier,
+            LocationType.Water => c.waterSpeedModifier,
+            LocationType.Sand => c.sandSpeedModifier,
+            LocationType.Snow => c.snowSpeedModifier,
+            LocationType.Dirt => c.dirtSpeedModifier,
+            LocationType.Railway => c.railsSpeedModifier,
+            LocationType.Bridge => c.bridgeSpeedModifier,
+            LocationType.Stairs => c.stairsSpeedModifier,
+            LocationType.Ramp => c.rampSpeedModifier,
+            _ => 1f,
+        };
+    }
 
     public virtual float GetMovementSpeed() =>
-        _aiBaseSpeedModifier * _aiAdjustSpeedModifier * _locationSpeedModifier * _boostSkillSpeedModifier * _upgradeSpeedModifier *
-        (isSpeedOverride ? overrideSpeedValue : TransportConfig.defaultSpeed);
+        GetMovementSpeedModifiers() * (isSpeedOverride ? overrideSpeedValue : TransportConfig.defaultSpeed);
 
     public float GetMovementSpeedModifiers() => _aiBaseSpeedModifier * _aiAdjustSpeedModifier * _locationSpeedModifier * _boostSkillSpeedModifier * _upgradeSpeedModifier;
 
@@ -177,7 +362,33 @@ public abstract class TransportBase : Component
     }
 
     /// <summary>The boost skill: <paramref name="speedModifier"/> for <paramref name="duration"/> seconds.</summary>
-    public virtual Task ApplyCanisterSpeedUp(float speedModifier, float duration) => Task.CompletedTask;
+    public virtual async Task ApplyCanisterSpeedUp(float speedModifier, float duration)
+    {
+        _boostSkillSpeedModifier = speedModifier;
+        if (speedParticle is { IsAlive: true }) speedParticle.GameObject.SetActive(true);
+        _ = BoostWindEffect(duration);
+        var half = CalculationHelper.ToMilliseconds(duration / 2f);
+        await GameTask.Delay(half);
+        await GameTask.Delay(half);
+        _boostSkillSpeedModifier = 1f;
+        if (speedParticle is { IsAlive: true }) speedParticle.GameObject.SetActive(false);
+    }
+
+    /// <summary>Wind streaks in front of the camera while a boost runs.</summary>
+    private async Task BoostWindEffect(float duration)
+    {
+        var template = templatesProvider?.skillBoostWindVFX;
+        var camera = _playerControl?.virtualCamera;
+        if (template == null || camera == null) return;
+        var position = Transform.Position + new Vector3(0f, 3f, 10f);
+        var wind = GameObject.Instantiate(template, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), camera.Transform);
+        var particles = wind.GetComponentInChildren<ParticleSystem>(true);
+        particles?.Play();
+        await GameTask.Delay(CalculationHelper.ToMilliseconds(duration));
+        if (particles is { IsAlive: true }) particles.Stop();
+        await GameTask.Delay(2000);
+        if (wind.IsAlive) GameObject.Destroy(wind);
+    }
 
     /// <summary>Applies one wreck stage, if damage is accepted.</summary>
     public abstract void TakeDamage();
@@ -192,6 +403,16 @@ public abstract class TransportBase : Component
     /// <summary><paramref name="state"/> is true when this form becomes the racer's current one.</summary>
     public virtual void OnChange(bool state)
     {
+        if (!state) return;
+        canTakeDamage = false;
+        _ = WaitForResetCanTakeDamage(++_protectionVersion);
+    }
+
+    // A newer protection (another change into this form within 2 s) keeps the form protected for its own full 2 s.
+    private async Task WaitForResetCanTakeDamage(int version)
+    {
+        await GameTask.Delay(CalculationHelper.ToMilliseconds(DamageProtectionSeconds));
+        if (version == _protectionVersion) canTakeDamage = true;
     }
 
     /// <summary>A transformation into this form has shown it.</summary>
@@ -199,11 +420,36 @@ public abstract class TransportBase : Component
     {
     }
 
+    /// <summary>Stars over the form for <paramref name="stunDuration"/> seconds; holding the racer is the skill's job.</summary>
     public virtual void OnRocketHit(float stunDuration)
     {
+        var template = templatesProvider?.stunEffect;
+        if (template == null) return;
+        var position = Transform.Position + new Vector3(0f, TransportHeight + 0.75f, 0f);
+        var stun = GameObject.Instantiate(template, position, Quaternion.Identity, Transform);
+        stun.Transform.LocalScale = Vector3.Zero;
+        var scale = _initialScale.X == 0f ? 1f : 1f / _initialScale.X;
+        Tween.Sequence()
+            .Append(stun.Transform.TweenScale(Vector3.One * scale, 0.3f).SetEase(Ease.OutBack))
+            .Insert(stunDuration, stun.Transform.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InBack))
+            .OnComplete(() =>
+            {
+                if (stun.IsAlive) GameObject.Destroy(stun);
+            });
     }
 
-    public virtual void HandleTriggerEnter(Collider collider) => OnHandleTriggerEnter?.Invoke(collider);
+    public virtual void HandleTriggerEnter(Collider collider)
+    {
+        OnHandleTriggerEnter?.Invoke(collider);
+        var preTrigger = collider.GetComponent<PreTriggerCollider>();
+        if (preTrigger?.DamageTakerCollider is not { IsAlive: true } damageTaker || transportConfig == null) return;
+        foreach (var correct in preTrigger.CorrectTransports)
+        {
+            if (correct == null || correct.transportID != transportConfig.transportID) continue;
+            damageTaker.GameObject.SetActive(false);
+            return;
+        }
+    }
 
     public virtual void HandleTriggerExit(Collider collider)
     {
@@ -211,6 +457,9 @@ public abstract class TransportBase : Component
 
     public virtual void HandleCollisionEnter(Collision collision)
     {
+        if (transportConfig is not { hasDamageEffect: true } || collision.Collider.GetComponent<DamageTaker>() == null) return;
+        var contact = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
+        vfxService?.SpawnTransportTakeDamageEffect(new Vector3(Transform.Position.X, contact.Y, contact.Z));
     }
 
     protected override void OnTriggerEnter(Collider other) => HandleTriggerEnter(other);

@@ -14,6 +14,8 @@ internal sealed class StandingForm : TransportBase
 {
     public int Repairs;
 
+    public void UseConfig(TransportConfig config) => transportConfig = config;
+
     public override Collider? Collider => GetComponent<BoxCollider>();
 
     public override void Move()
@@ -73,6 +75,7 @@ internal sealed class RaceFixture : IDisposable
         nose.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.6f);
         formTemplate.AddComponent<StandingForm>();
         FormTemplate = formTemplate.GetComponent<StandingForm>()!;
+        FormTemplate.UseConfig(Form);
 
         var level = GameObject.CreateDetached("Level");
         var variant = level.AddComponent<LevelVariant>();

@@ -84,4 +84,30 @@ internal static class UiIcons
         i.Embed(screw, 2, 18, 0.62f, -30f).Embed(screw, 38, 18, 0.62f, 30f).Embed(screw, 18, 2, 0.66f);
         return i;
     }
+
+    /// <summary>
+    /// A gloved hand pointing up with its index finger, for the help hint. The fingertip sits at
+    /// (47, 5) of the 100-unit view, so the HUD can put it on a button.
+    /// </summary>
+    public static Icon Hand()
+    {
+        var i = new Icon { ShadowOffset = new(2.0f, 4.0f) };
+        var glove = new LinearPaint(new(30, 0), new(80, 0), (0f, White), (0.7f, White), (1f, Rim));
+        var palm = Shapes.Rect(28, 44, 50, 44, 14);
+        var finger = Shapes.Rect(39, 4, 16, 56, 8);
+        var thumb = Shapes.Line(34, 70, 18, 52, 15);
+        i.Add(thumb, glove);
+        i.Add(palm | finger, glove);
+        for (var k = 0; k < 3; k++)
+        {
+            var knuckle = Shapes.Rect(55 + k * 0.5f, 42 + k * 13, 24, 15, 7.5f);
+            i.Add(knuckle, glove, 1.4f);
+        }
+        i.Detail(Shapes.Line(47, 14, 47, 30, 2.2f).Clip(finger.Grow(-3)), Rim.Dark(0.1f));
+        i.Gloss(finger, Shapes.Rect(41, 8, 5, 40, 2.5f), 0.6f);
+        var cuff = Shapes.Rect(30, 84, 46, 13, 5);
+        i.Add(cuff, new LinearPaint(new(0, 84), new(0, 97), (0f, Orange.Light(0.2f)), (1f, Orange.Dark(0.15f))));
+        i.Detail(Shapes.Rect(30, 88, 46, 2.5f).Clip(cuff), Orange.Dark(0.3f));
+        return i;
+    }
 }

@@ -1,0 +1,4 @@
+namespace Varnok.Game.Transports.Wheeled;
+
+/// <summary>The bone shaker: an old open buggy.</summary>
+public class BoneShaker : Baggy;

@@ -1,0 +1,4 @@
+namespace Varnok.Game.Transports.Wheeled;
+
+/// <summary>The chopper: a long, low motorbike.</summary>
+public class Chopper : MotoCross;

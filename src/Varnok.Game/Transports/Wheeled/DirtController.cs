@@ -1,0 +1,117 @@
+using System.Collections;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using Varnok.Engine.Tweening;
+using Varnok.Game.Effects;
+
+namespace Varnok.Game.Transports.Wheeled;
+
+/// <summary>
+/// The mud a wheeled form picks up in a dirt pool: the overlay fades in over a second on entry and
+/// dissolves over 5.5 s after the form leaves. Clean → dirty → cleaning → clean.
+/// </summary>
+public sealed class DirtController : Component
+{
+    public const float TimeToAddDirt = 1.0f;
+    public const float TimeToRemoveDirt = 5.5f;
+
+    [SerializeField] private MeshRenderer[] _meshRenderers = [];
+    [SerializeField] private ParticleSystem[] _dirtParticles = [];
+    private PieceParticleHelper? _particleHelper;
+    private readonly List<Material> _materials = [];
+    private Routine? _removeRoutine;
+    private Tween? _dissolveTween;
+
+    public MeshRenderer[] MeshRenderers => _meshRenderers;
+
+    /// <summary>The overlay's own materials (one per mesh, so racers get dirty one at a time).</summary>
+    public IReadOnlyList<Material> Materials => _materials;
+
+    public bool IsShown { get; private set; }
+
+    public void Setup()
+    {
+        _materials.Clear();
+        foreach (var renderer in _meshRenderers)
+        {
+            if (renderer == null) continue;
+            var material = renderer.Material;
+            material.SetFloat(Material.DissolveProperty, 1f);
+            _materials.Add(material);
+            renderer.castShadows = false;
+            // The overlay group ships switched off; from now on each mesh is shown and hidden on its own.
+            for (var t = renderer.Transform.Parent; t != null && t != Transform; t = t.Parent) t.GameObject.SetActive(true);
+        }
+        ShowMeshes(false);
+        _particleHelper = new PieceParticleHelper();
+        _particleHelper.Init(_dirtParticles);
+    }
+
+    public void AddDirt()
+    {
+        // A new pool cancels the cleaning of the last one, so the overlay never vanishes while the form is in the mud.
+        if (_removeRoutine != null)
+        {
+            StopRoutine(_removeRoutine);
+            _removeRoutine = null;
+        }
+        ShowMeshes(true);
+        TweenDissolve(0f, TimeToAddDirt);
+        _particleHelper?.Enable();
+    }
+
+    public void RemoveDirt(bool immediately)
+    {
+        if (_removeRoutine != null) StopRoutine(_removeRoutine);
+        if (!IsActiveAndEnabled)
+        {
+            TweenDissolve(1f, 0f);
+            _particleHelper?.Disable();
+            ShowMeshes(false);
+            return;
+        }
+        _removeRoutine = StartRoutine(RemoveDirtRoutine(immediately));
+    }
+
+    private IEnumerator RemoveDirtRoutine(bool immediately)
+    {
+        TweenDissolve(1f, immediately ? 0f : TimeToRemoveDirt);
+        if (_particleHelper != null)
+        {
+            if (immediately) _particleHelper.Disable();
+            else StartRoutine(_particleHelper.DisableFXRoutine());
+        }
+        yield return new WaitForSeconds(TimeToRemoveDirt);
+        ShowMeshes(false);
+        _removeRoutine = null;
+    }
+
+    private void TweenDissolve(float to, float duration)
+    {
+        _dissolveTween?.Kill();
+        _dissolveTween = null;
+        if (_materials.Count == 0) return;
+        if (duration <= 0f)
+        {
+            SetDissolve(to);
+            return;
+        }
+        _dissolveTween = Tween.Float(_materials[0].GetFloat(Material.DissolveProperty, 1f), to, duration, SetDissolve)
+            .SetEase(Ease.Linear)
+            .SetTarget(this);
+    }
+
+    private void SetDissolve(float value)
+    {
+        foreach (var material in _materials) material.SetFloat(Material.DissolveProperty, value);
+    }
+
+    private void ShowMeshes(bool state)
+    {
+        IsShown = state;
+        foreach (var renderer in _meshRenderers)
+        {
+            if (renderer is { IsAlive: true }) renderer.Enabled = state;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Engine.Physics;
+using Varnok.Engine.Tweening;
+using Varnok.Game.Terrain;
+
+namespace Varnok.Game.Transports.Wheeled;
+
+/// <summary>The monster truck: rolls over machine rows and breaks bridges.</summary>
+public class MonsterTruck : WheleedBridgeDestroyer
+{
+    public const float TimeModifierCar = 1.0f;
+
+    /// <summary>The truck rears up onto the machines.</summary>
+    private static readonly Vector3 CrushPose = new(-15f, 0f, 0f);
+
+    public override void HandleTriggerEnter(Collider collider)
+    {
+        base.HandleTriggerEnter(collider);
+        var line = collider.GetComponentInParent<MachineLine>();
+        if (line != null && !line.IsStartedModify && IsActiveAndEnabled) StartRoutine(Crush(line));
+    }
+
+    private IEnumerator Crush(MachineLine line)
+    {
+        Transform.TweenRotation(CrushPose, 0.5f);
+        var timer = 0f;
+        while (timer < 1f)
+        {
+            if (!line.IsAlive) yield break;
+            line.ApplyModifier(timer * 100f);
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    public override void HandleCollisionEnter(Collision collision)
+    {
+        base.HandleCollisionEnter(collision);
+        DestroyBridge(collision);
+    }
+}

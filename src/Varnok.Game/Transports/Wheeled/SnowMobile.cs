@@ -1,0 +1,4 @@
+namespace Varnok.Game.Transports.Wheeled;
+
+/// <summary>The snowmobile: at home on snow.</summary>
+public class SnowMobile : WheeledTransport;

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Game.Configs;
+using Varnok.Game.Transports.Wheeled;
+
+namespace Varnok.Game.Tests.Racers;
+
+public sealed class TransformationTests
+{
+    [Fact]
+    public void A_request_during_a_transformation_is_dropped_and_not_replayed_when_it_ends()
+    {
+        using var f = new RacerFixture(forms: [TransportID.Monster, TransportID.SportBike, TransportID.Buggy]);
+        f.Drive(1f);
+        var monster = f.Current;
+
+        f.Racer.ChangeTransport(f.Configs[1]);
+        f.Host.AdvanceFrames(2);
+        f.Racer.ChangeTransport(f.Configs[2]);
+        f.FinishTransformation();
+        f.Host.Advance(0.5f);
+
+        Assert.IsType<SportBike>(f.Current);
+        Assert.False(f.Racer.IsTransforming, "the transformation has finished");
+        Assert.False(monster.GameObject.ActiveSelf, "the old form is hidden once the new one has grown in");
+        Assert.True(f.Current.GameObject.ActiveSelf);
+        Assert.False(f.Form<Baggy>().GameObject.ActiveSelf, "the dropped request for the buggy was never replayed");
+    }
+
+    [Fact]
+    public void Forms_are_looked_up_by_class_and_a_request_for_the_current_class_or_an_unowned_form_does_nothing()
+    {
+        var fixtureConfigs = new[] { TransportID.Monster, TransportID.Buggy };
+        using var f = new RacerFixture(forms: fixtureConfigs);
+        var buggy = f.Form<Baggy>();
+
+        f.Racer.ChangeTransport(typeof(Baggy));
+        f.FinishTransformation();
+        Assert.Same(buggy, f.Current);
+
+        f.Racer.ChangeTransport(typeof(Baggy));
+        f.Host.AdvanceFrames(2);
+        Assert.False(f.Racer.IsTransforming, "asking for the class the racer already drives starts nothing");
+
+        f.Racer.ChangeTransport(RacerFixture.Config(TransportID.Tank));
+        f.Host.AdvanceFrames(2);
+        Assert.False(f.Racer.IsTransforming, "a form the racer does not own is ignored");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_form_appears_short_of_a_wall_ahead_and_where_the_speed_carries_it_on_a_clear_road(bool blocked)
+    {
+        using var f = new RacerFixture();
+        var monster = f.Current;
+        if (blocked) RacerFixture.Box("Wall", monster.Transform.Position + new Vector3(0f, 1f, 4f), new Vector3(10f, 6f, 1f));
+        f.Host.Advance(0.1f);
+        var oldZ = monster.Transform.Position.Z;
+        var bike = f.Form<SportBike>();
+
+        f.Racer.ChangeTransport(bike.TransportConfig);
+        f.Host.AdvanceFrames(1);
+
+        var expected = blocked ? bike.TransportConfig.transformationShaderPosition.Y * 0.7f - 2f : 0f;
+        Assert.True(MathF.Abs(bike.Transform.Position.Z - oldZ - expected) < 0.3f,
+            $"a standing racer's new form appears {expected} ahead (blocked: {blocked}), was {bike.Transform.Position.Z - oldZ}");
+        Assert.Equal(f.Racer.InitPlayerPoint.X, bike.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_fast_racer_hands_its_speed_to_the_new_form_and_the_surplus_decays_to_the_default_in_a_second()
+    {
+        using var f = new RacerFixture(forms: [TransportID.SportBike, TransportID.Monster]);
+        f.Drive(3f);
+        var carried = f.Current.CurrentSpeed;
+        Assert.True(carried > 16f, $"the bike runs well above the truck's default speed, was {carried}");
+        var monster = f.Form<MonsterTruck>();
+
+        f.Racer.ChangeTransport(monster.TransportConfig);
+        f.Host.AdvanceFrames(1);
+        Assert.True(monster.IsSpeedOverride, "the carried speed replaces the truck's default");
+        Assert.True(MathF.Abs(monster.OverrideSpeedValue - carried) < 1f, $"the truck takes over about {carried}, was {monster.OverrideSpeedValue}");
+        Assert.True(monster.CurrentSpeed > 12f, $"the truck moves off at the carried speed, was {monster.CurrentSpeed}");
+
+        f.Host.Advance(1.1f);
+        Assert.False(monster.IsSpeedOverride, "a second later the truck is back to its own default speed");
+        Assert.Equal(-1f, monster.OverrideSpeedValue);
+    }
+
+    [Fact]
+    public void A_frozen_racer_changes_form_but_does_not_start_moving()
+    {
+        using var f = new RacerFixture();
+        f.Drive(0.5f);
+        f.Current.SetStoppedBySkill(true);
+        f.Current.StopMove();
+
+        f.Racer.ChangeTransport(f.Configs[1]);
+        f.FinishTransformation();
+
+        Assert.IsType<SportBike>(f.Current);
+        Assert.False(f.Current.canMove, "the frozen racer stays stopped in its new form");
+    }
+
+    [Fact]
+    public void Asking_for_the_wrecked_current_form_repairs_it_instead()
+    {
+        using var f = new RacerFixture();
+        f.Host.Advance(2.5f);
+        var monster = f.Form<MonsterTruck>();
+        monster.TakeDamage();
+        Assert.True(monster.IsDestroyed);
+
+        f.Racer.ChangeTransport(monster.TransportConfig);
+        f.Host.AdvanceFrames(2);
+        Assert.False(monster.IsDestroyed, "the same form asked for again is repaired");
+        Assert.False(f.Racer.IsTransforming);
+    }
+}
