@@ -11,6 +11,12 @@ internal static class Track
     /// <summary>Start lanes: the local player in the middle, the computer racers either side.</summary>
     public static readonly double[] StartLanes = [0, -3, 3, -6, 6];
 
+    /// <summary>
+    /// Pieces per static batch: the renderer culls a batch as a whole, so a batch spans a stretch
+    /// the camera can drop once it is behind or beyond the fog, not the whole level.
+    /// </summary>
+    public const int ChunkPieces = 4;
+
     /// <summary>Straights behind the start line, so the camera has road under it.</summary>
     public const int LeadIn = 2;
 
@@ -27,9 +33,8 @@ internal static class Track
 
     public static JsonObject Build(Recipe recipe)
     {
-        var staticPieces = new List<JsonNode>();
+        var chunks = new List<List<JsonNode>>();
         var livePieces = new JsonArray();
-        var dressing = new JsonArray();
         var index = 0;
         double y = 0;
 
@@ -37,9 +42,11 @@ internal static class Track
         {
             var z = (index - LeadIn) * PieceLength;
             var node = Nested($"Templates/Track/{piece}", $"{index:00} {piece}", [0, y, z]);
-            if (Recipe.IsStatic(piece)) staticPieces.Add(node);
+            if (index / ChunkPieces == chunks.Count) chunks.Add([]);
+            var chunk = chunks[^1];
+            if (Recipe.IsStatic(piece)) chunk.Add(node);
             else livePieces.Add(node);
-            dressing.Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index)}", $"{index:00} Dressing", [0, y, z]));
+            chunk.Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index)}", $"{index:00} Dressing", [0, y, z]));
             y += Recipe.Rise(piece);
             index++;
         }
@@ -58,7 +65,8 @@ internal static class Track
             children:
             [
                 Make("Start", children: [Make("Start Points", children: points), .. Gate("Start Gate", 0, 0, "Curb")]),
-                Make("Static Track", components: [new JsonObject { ["type"] = "StaticBatch" }], children: new JsonArray([.. staticPieces, Make("Dressing", children: dressing)])),
+                Make("Static Track", children: new JsonArray([.. chunks.Select((c, k) =>
+                    (JsonNode)Make($"Chunk {k}", components: [new JsonObject { ["type"] = "StaticBatch" }], children: new JsonArray([.. c])))])),
                 Make("Track", children: livePieces),
                 Finish(finishY, finishZ),
             ]);

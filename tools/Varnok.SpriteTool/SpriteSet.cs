@@ -40,6 +40,13 @@ internal static class SpriteSet
         Icon("Rewards/SkillRocket", () => UiIcons.OnBadge(UiIcons.Rocket(), Palette.Red));
         Icon("Rewards/SkillFreeze", () => UiIcons.OnBadge(UiIcons.Freeze(), Palette.Teal));
 
+        Icon("Results/Star", Results.Star);
+        Icon("Results/Lock", Results.Lock);
+        Icon("Results/Restart", Results.Restart);
+        Icon("Results/Pointer", Results.Pointer);
+        jobs.Add(new SpriteJob("Results/Row", 64, 64, () => Renderer.Render(Results.Row(), 64, 64)));
+        jobs.Add(new SpriteJob("Results/OwnRow", 64, 64, () => Renderer.Render(Results.OwnRow(), 64, 64)));
+
         var main = ReadJson(Path.Combine(contentRoot, "Configs", "MainConfig.json")).GetProperty("fields");
         var rung = 0;
         foreach (var league in main.GetProperty("leagueConfigs").EnumerateArray())

@@ -16,6 +16,12 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>How far below an object the ground is looked for (world units); higher up the blob has faded out.</summary>
     private const float ShadowReach = 8f;
 
+    /// <summary>
+    /// Casters farther than this from the camera get no blob: in the fog and a few pixels wide they
+    /// would not be seen, and a long level has thousands of props.
+    /// </summary>
+    private const float MaxShadowDistance = 75f;
+
     private const float ShadowAlpha = 0.38f;
     private const int ShadowSegments = 18;
 
@@ -48,6 +54,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (!r.castShadows || r.mesh == null) continue;
             var bounds = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
+            if (Vector3.DistanceSquared(bounds.Center, _cameraPosition) > MaxShadowDistance * MaxShadowDistance) continue;
             if (!InView(bounds.Center, bounds.Radius + ShadowReach)) continue;
             var group = r.Transform;
             while (group.Parent is { Parent: not null } up) group = up;

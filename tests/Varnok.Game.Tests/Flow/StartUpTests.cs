@@ -36,8 +36,10 @@ public sealed class StartUpTests
         Assert.True(boot.Game.StateMachine.GetState<LoadLevelState>().Data!.firstLaunch);
 
         Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == SceneName.LevelSceneName, 120), "the level scene is loaded within two seconds");
-        host.AdvanceFrames(1);
-        Assert.IsType<GameLoopState>(boot.Game.StateMachine.ActiveState);
+        Assert.True(host.RunUntil(() => boot.Game.StateMachine.ActiveState is GameLoopState, 120), "the level is built and the game loop entered within two more");
+        var manager = host.Scenes.FindFirst<LevelManager>()!;
+        Assert.Equal(5, manager.AvailablePlayers.Count);
+        Assert.All(manager.AvailablePlayers, r => Assert.NotNull(r.CurrentTransport));
         var kept = host.Scenes.KeptScene.RootObjects.Select(r => r.Name).ToList();
         Assert.Contains("Game", kept);
         Assert.Contains("UI Root", kept);
