@@ -204,6 +204,11 @@ public sealed class SkillServiceTests
         Assert.Same(first.Transform, race.Camera.follow);
         Assert.Empty(race.Stock);
 
+        // Each rocket appears 15 ahead of its target and needs a moment to come back to it.
+        race.Host.Advance(0.2f);
+        Assert.Equal(2, Rockets());
+        Assert.Empty(race.Vfx.Explosions);
+
         race.Host.Advance(1.1f);
         Assert.Same(race.Local.CurrentTransport!.Transform, race.Camera.follow);
         Assert.Equal(0, Rockets());
