@@ -21,8 +21,9 @@ namespace Varnok.Game.Skills;
 /// <remarks>
 /// An offer goes through three phases: waiting <see cref="GameValuesConfig.skillOfferDelay"/>, shown
 /// for at most <see cref="GameValuesConfig.skillOfferLifetime"/>, cooling down for
-/// <see cref="OfferCooldownSeconds"/>. A cycle hands out at most one pressed offer per skill kind,
-/// then its loop ends. Everything runs on the main thread; the waits are engine-clock waits.
+/// <see cref="OfferCooldownSeconds"/>. A cycle ends once as many offers were pressed as there are
+/// skill kinds; an offer left to run out does not count. Everything runs on the main thread; the
+/// waits are engine-clock waits.
 /// </remarks>
 public sealed class SkillService : ISkillService
 {
