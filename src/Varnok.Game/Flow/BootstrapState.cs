@@ -4,6 +4,7 @@ using Varnok.Game.Effects;
 using Varnok.Game.Input;
 using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Skills;
 
 namespace Varnok.Game.Flow;
 
@@ -52,8 +53,8 @@ public sealed class BootstrapState : IEnterableState
             _services.RegisterSingle<ILoadingSceneService>(new LoadingSceneService(_stateMachine));
             _services.RegisterSingle<IVFXService>(new VFXService(staticData.MainConfigStaticData.templatesProvider));
 
-            // Skills: the skill service registers here as ISkillService; it reads the static data and
-            // the effects service from the container, so it must stay after both.
+            // The skill service reads the static data and the effects service from the container, so it stays after both.
+            _services.RegisterSingle<ISkillService>(new SkillService());
 
             // No device sender on the desktop: the service plans nothing until one is attached.
             _services.RegisterSingle<INotificationService>(new NotificationService(staticData));

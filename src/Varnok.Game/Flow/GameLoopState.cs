@@ -1,3 +1,5 @@
+using Varnok.Game.Skills;
+
 namespace Varnok.Game.Flow;
 
 /// <summary>Menu, race and results run in the "Level" scene.</summary>
@@ -9,6 +11,7 @@ public sealed class GameLoopState : IEnterableState, IExitableState
 
     public void Exit()
     {
-        // Leaving the level stops the skill service (its offers and running skills) once it exists.
+        // Leaving the level ends the skill offers; the offer on screen goes with them.
+        AllServices.Container.Single<ISkillService>()?.Stop();
     }
 }

@@ -1,6 +1,7 @@
 using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
+using Varnok.Game.Screens.Race;
 
 namespace Varnok.Game.Skills;
 
@@ -24,4 +25,16 @@ public interface ISkillService : IService
 
     /// <summary>Ends offers and running skills: the race is over.</summary>
     void Stop();
+
+    /// <summary>Starts a fresh offer cycle (the menu calls it once it is built); call <see cref="Stop"/> first to end an earlier one.</summary>
+    void Start();
+
+    /// <summary>Forgets the cycle's pressed offers and the offer on screen; the offers may run again.</summary>
+    void Reset();
+
+    /// <summary>Shows one offer if one may be shown now; completes when that offer has gone and cooled down.</summary>
+    Task SpawnSkillOffer();
+
+    /// <summary>A new-skill offer was tapped: the charge goes to the stock (and is used at once in a race).</summary>
+    void OnSkillPressed(SkillItem skillItem);
 }
