@@ -290,7 +290,7 @@ internal static class Pieces
             var top = Step * i / (steps - 1);
             var h = top + Thickness;
             children.Add(Make($"Step {i}", [0, top - h / 2, i + 0.5], scale: [Width, h, 1],
-                components: [Renderer("Box", i % 2 == 0 ? "Step" : "StepAlt"), new JsonObject { ["type"] = "BoxCollider" }, Location("Stairs")]));
+                components: [Renderer("Box", i % 2 == 0 ? "Step" : "StepAlt")]));
             children.Add(Shape($"Nosing {i}", "Box", "StepEdge", [0, top + 0.01, i + 0.1], [Width - 0.2, 0.03, 0.2], shadows: false));
         }
         for (var side = -1; side <= 1; side += 2)
@@ -303,6 +303,11 @@ internal static class Pieces
                 var rail = Step / 2 + 1 + (i + 0.5 - Length / 2) * Step / Length;
                 children.Add(Shape($"Rail Post {(side < 0 ? "L" : "R")}{i}", "Box", "Rail", [side * (Half - 0.1), (top + rail) / 2, i + 0.5], [0.1, rail - top, 0.1]));
             }
+        // What racers stand on is a smooth incline under the step noses: a runner's capsule and a
+        // wheel ray both glide up it, while the steps drawn above it give the flight its look.
+        var ground = Slab("Stairs", "Step", Step);
+        ground["components"] = new JsonArray(new JsonObject { ["type"] = "BoxCollider" }, Location("Stairs"));
+        children.Add(ground);
         children.Add(Make("Stairs Trigger", components:
         [
             new JsonObject { ["type"] = "BoxCollider", ["center"] = V(0, Step / 2 + 1, 5), ["size"] = V(Width, Step + 2, Length), ["isTrigger"] = true },

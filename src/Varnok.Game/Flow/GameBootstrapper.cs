@@ -1,10 +1,9 @@
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Game.Autoplay;
 using Varnok.Game.Data;
 using Varnok.Game.Notifications;
 using Varnok.Game.Screens.Windows;
-
-using Varnok.Game.Autoplay;
 
 namespace Varnok.Game.Flow;
 

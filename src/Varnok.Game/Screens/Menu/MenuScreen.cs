@@ -3,6 +3,7 @@ using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Game.Autoplay;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Screens.Race;
@@ -16,7 +17,7 @@ namespace Varnok.Game.Screens.Menu;
 /// per form of the coming level, the menu's skill offer and the collection alert.
 /// </summary>
 /// <remarks>The window service calls <see cref="UIScreenAnimated.SetData"/> first, then <see cref="Initialize"/>.</remarks>
-public sealed class MenuScreen : UIScreenAnimated
+public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
 {
     /// <summary>Canvas height ÷ width above which the upgrade cards shrink to stay within thumb reach.</summary>
     public const float TallScreenRatio = 1.77f;
@@ -38,6 +39,8 @@ public sealed class MenuScreen : UIScreenAnimated
     public Button? leaguesButton;
     public Button? settingsButton;
     public Button? playButton;
+
+    public Button? PlayButton => playButton;
 
     /// <summary>Shown while some tuning part is affordable.</summary>
     public GameObject? collectionAlert;
@@ -88,6 +91,7 @@ public sealed class MenuScreen : UIScreenAnimated
         UpdateCollectionAlert();
 
         if (skillItemHolder != null) _skillService?.SetSkillHolder(skillItemHolder);
+        _skillService?.Start();
 
         CreateUpgradeItems();
         FitToTallScreen();
