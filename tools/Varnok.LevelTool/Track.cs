@@ -41,14 +41,19 @@ internal static class Track
         void Place(string piece)
         {
             var z = (index - LeadIn) * PieceLength;
-            var node = Nested($"Templates/Track/{piece}", $"{index:00} {piece}", [0, y, z]);
-            if (index / ChunkPieces == chunks.Count) chunks.Add([]);
-            var chunk = chunks[^1];
-            if (Recipe.IsStatic(piece)) chunk.Add(node);
+            var node = Nested($"Templates/Track/{piece}", $"{index:00} {Recipe.Label(piece)}", [0, y, z]);
+            if (Converter(recipe, piece) is { } form && index > LeadIn)
+                livePieces.Add(Nested($"Templates/Track/Obstacles/AIConverter/{form}", $"{index:00} AI Converter {form}", [0, y, z - PieceLength]));
+            for (var step = 0; step < Recipe.Steps(piece); step++)
+            {
+                if ((index + step) / ChunkPieces >= chunks.Count) chunks.Add([]);
+                chunks[^1].Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index + step)}", $"{index + step:00} Dressing",
+                    [0, step == 0 ? y : y + Recipe.Rise(piece), z + step * PieceLength]));
+            }
+            if (Recipe.IsStatic(piece)) chunks[^1].Add(node);
             else livePieces.Add(node);
-            chunk.Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index)}", $"{index:00} Dressing", [0, y, z]));
             y += Recipe.Rise(piece);
-            index++;
+            index += Recipe.Steps(piece);
         }
 
         for (var i = 0; i < LeadIn; i++) Place("StraightRoad");
@@ -70,6 +75,25 @@ internal static class Track
                 Make("Track", children: livePieces),
                 Finish(finishY, finishZ),
             ]);
+    }
+
+    /// <summary>
+    /// Obstacles only one kind of form passes get a converter a piece before them, so computer
+    /// racers that own that form take it in time: flyers at walls, the tank family at rocks and
+    /// drill blocks, the truck at machine rows.
+    /// </summary>
+    private static string? Converter(Recipe recipe, string piece)
+    {
+        string[] wanted = piece switch
+        {
+            "Obstacles/Wall" => ["Helicopter", "Drone", "Zeppelin"],
+            "Obstacles/RockPile" or "Obstacles/DrillBlocks" => ["Tank", "Drill"],
+            "Obstacles/MachineRow" => ["Monster"],
+            _ => [],
+        };
+        foreach (var form in recipe.Forms)
+            if (Array.IndexOf(wanted, form) >= 0) return form;
+        return null;
     }
 
     /// <summary>Roadside strips change every piece but repeat in a fixed, level-dependent order.</summary>

@@ -484,16 +484,22 @@ internal static class Obstacles
     private static Piece GliderCliff()
     {
         var children = new JsonArray();
-        const double edge = ChasmStart, landing = ChasmEnd, pit = -16;
+        // The chasm is a dip, not a trap: a form that falls in lands 3 below the landing (a hard
+        // landing wrecks wheels) and must climb the slope out, which costs the seconds a glider saves.
+        const double edge = ChasmStart, landing = ChasmEnd, pit = -GliderDrop - 3;
         children.Add(Make("Take-off", [0, -Thickness / 2, edge / 2], scale: [Width, Thickness, edge], components: [Renderer("Box", "Asphalt"), Type("BoxCollider"), Location("StraightRoad")]));
         var landH = Thickness;
         children.Add(Make("Landing", [0, -GliderDrop - landH / 2, (landing + GliderLength) / 2], scale: [Width, landH, GliderLength - landing],
             components: [Renderer("Box", "Asphalt"), Type("BoxCollider"), Location("StraightRoad")]));
         children.Add(Shape("Near Face", "Box", "Cliff", [0, (pit - Thickness) / 2, edge - 0.6], [Width, -pit - Thickness, 1.2]));
-        children.Add(Shape("Far Face", "Box", "Cliff", [0, (pit - GliderDrop - Thickness) / 2, landing + 0.6], [Width, -pit - GliderDrop - Thickness, 1.2]));
+        var climb = -GliderDrop - pit;
+        var run = landing - edge;
+        var theta = Math.Atan2(climb, run);
+        var slope = Math.Sqrt(run * run + climb * climb);
+        children.Add(Make("Pit Floor", [0, (pit - GliderDrop) / 2 - Thickness / 2 * Math.Cos(theta), (edge + landing) / 2 + Thickness / 2 * Math.Sin(theta)],
+            [-theta * 180 / Math.PI, 0, 0], [Width, Thickness, slope], [Renderer("Box", "CliffDark"), Type("BoxCollider"), Location("UpRoad")]));
         foreach (var side in new[] { -1, 1 })
             children.Add(Shape($"Canyon Wall {(side < 0 ? "L" : "R")}", "Box", "CliffDark", [side * (Pieces.Half + 1), pit / 2, GliderLength / 2], [2, -pit, landing - edge]));
-        children.Add(Make("Pit Floor", [0, pit - 1, GliderLength / 2], scale: [Width, 2, landing - edge], components: [Renderer("Box", "CliffDark"), Type("BoxCollider"), Location("Dirt")]));
         var marks = new JsonArray();
         for (var i = 0; i < 15; i++)
             marks.Add(Shape($"Edge {i}", "Box", i % 2 == 0 ? "Hazard" : "HazardDark", [-7 + i, 0.012, edge - 0.3], [1, 0.02, 0.5], shadows: false));

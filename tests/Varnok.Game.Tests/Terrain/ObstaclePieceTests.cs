@@ -215,13 +215,15 @@ public sealed class ObstaclePieceTests
     }
 
     [Fact]
-    public void The_glider_cliff_spans_two_pieces_over_a_chasm_only_a_glide_crosses()
+    public void The_glider_cliff_spans_two_pieces_over_a_dip_that_a_glide_crosses_and_a_fall_climbs_out_of()
     {
         using var scene = new TerrainTestScene();
         var piece = Place(scene, "GliderCliff");
         Assert.Equal(2, piece.GetComponent<LocationObstacleTemplate>()!.internallyLocationTemplates.Length);
-        foreach (var z in new[] { 5f, 10f, 15f })
-            Assert.True(Probe(0, z).Y < -15f, $"the chasm at z={z} should be deep");
+        var floor = new[] { 4f, 10f, 16f }.Select(z => Probe(0, z).Y).ToArray();
+        Assert.True(floor[0] < -8.5f, $"the floor just past the edge lies 9 down, was {floor[0]}");
+        Assert.True(floor[0] < floor[1] && floor[1] < floor[2] && floor[2] <= -5.9f, "and climbs towards the landing, 6 down");
+        Assert.Equal(-6f, Probe(0, 18f).Y, 2);
     }
 
     [Fact]
