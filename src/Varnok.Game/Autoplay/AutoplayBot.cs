@@ -24,12 +24,19 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds a screen is looked at before its button is pressed.</summary>
     public const float ReadDelay = 1.2f;
 
+    /// <summary>Below this speed the racer counts as held up by something in its way.</summary>
+    public const float StuckSpeed = 1.5f;
+
+    /// <summary>Game seconds held up before the bot tries another form, as a player would.</summary>
+    public const float StuckSeconds = 1f;
+
     private SimulatedInput? _input;
     private LevelManager? _levelManager;
     private float _nextTap;
     private UIScreenAnimated? _lastScreen;
     private float _screenSeen;
     private int _races;
+    private float _movingAt;
 
     /// <summary>Races finished since the bot started.</summary>
     public int Races => _races;
@@ -120,8 +127,28 @@ public sealed class AutoplayBot : Component
                 if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
         }
 
-        if (racer.IsTransformationProcess || racer.CurrentTransport is not { } current) return null;
+        if (racer.IsTransformationProcess || racer.CurrentTransport is not { } current)
+        {
+            _movingAt = Time.TimeSinceStart;
+            return null;
+        }
         if (hud.HelpHand is { IsShown: true, SavedButton: { } hinted } && Usable(hinted)) return hinted;
+
+        // Held up (a machine row, rocks, a gate that wrecked the form): try the next form in turn.
+        if (current.CurrentSpeed >= StuckSpeed) _movingAt = Time.TimeSinceStart;
+        else if (Time.TimeSinceStart - _movingAt > StuckSeconds)
+        {
+            _movingAt = Time.TimeSinceStart;
+            var forms = racer.AvailableTransports;
+            var at = forms.IndexOf(current);
+            for (var k = 1; k <= forms.Count; k++)
+            {
+                var next = forms[(at + k + forms.Count) % forms.Count];
+                if (ReferenceEquals(next, current)) continue;
+                var nextButton = hud.GetTransportItem(next.TransportConfig)?.Button;
+                if (Usable(nextButton)) return nextButton;
+            }
+        }
 
         var terrain = racer.LocationDetector?.GetLocationType(out _, 7f) ?? LocationType.Null;
         var best = BestTransport.For(racer.AvailableTransports, terrain);
