@@ -14,7 +14,7 @@ internal sealed class FlowHost : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public FlowHost(string? scene = "Initial", string? contentRoot = null)
+    public FlowHost(string? scene = "Initial", string? contentRoot = null, int seed = 1)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         AllServices.ResetForTests();
@@ -24,7 +24,7 @@ internal sealed class FlowHost : IDisposable
         Log = new MemoryLogSink();
         Host = new GameHost(new HostOptions
         {
-            Seed = 1,
+            Seed = seed,
             Data = new DataFolder(Dir),
             Calendar = new ManualCalendarClock(GameTestHost.Start),
             ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),

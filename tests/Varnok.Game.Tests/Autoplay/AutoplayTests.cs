@@ -1,0 +1,41 @@
+using Varnok.Game.Autoplay;
+using Varnok.Game.Tests.Flow;
+
+namespace Varnok.Game.Tests.Autoplay;
+
+public sealed class AutoplayTests
+{
+    /// <summary>Plays the real game from the start scene until the bot has finished <paramref name="races"/> races.</summary>
+    private static List<string> Play(int races, int seed)
+    {
+        var output = new StringWriter();
+        AutoplaySettings.Enabled = true;
+        AutoplaySettings.Races = races;
+        AutoplaySettings.Output = output;
+        try
+        {
+            using var f = new FlowHost(seed: seed);
+            var frames = 0;
+            while (!f.Host.QuitRequested && frames++ < 60 * 60 * 4 * races) f.Host.Tick(1f / 60f);
+            Assert.True(f.Host.QuitRequested, $"the run ends by itself after {races} races; the bot wrote:\n{output}");
+            Assert.Empty(f.Errors);
+        }
+        finally
+        {
+            AutoplaySettings.Reset();
+        }
+        return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+    }
+
+    [Fact]
+    public void A_seeded_run_of_three_races_plays_menu_race_and_results_and_prints_the_same_lines_twice()
+    {
+        var first = Play(3, seed: 11);
+        var second = Play(3, seed: 11);
+
+        Assert.Equal(3, first.Count);
+        Assert.Equal(first, second);
+        for (var i = 0; i < 3; i++)
+            Assert.Matches($@"^race level={i + 1} place=[1-5] seconds=\d+\.\d screws=\d+ league=\d+ place-in-league=\d+$", first[i]);
+    }
+}
