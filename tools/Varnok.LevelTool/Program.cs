@@ -57,8 +57,10 @@ static JsonObject LevelRecord(Recipe recipe)
             ["availableTransports"] = Strings(recipe.Forms.Select(f => $"Configs/Transports/{f}")),
             ["skyboxMat"] = new JsonObject
             {
-                ["topColor"] = sky.Top, ["horizonColor"] = sky.Horizon, ["fogColor"] = sky.Fog,
-                ["fogStart"] = 40, ["fogEnd"] = 160, ["ambientColor"] = V(sky.Ambient),
+                // The fog is the horizon's colour and thick before the camera's far plane, so the
+                // track fades into the sky without a seam.
+                ["topColor"] = sky.Top, ["horizonColor"] = sky.Horizon, ["fogColor"] = sky.Horizon,
+                ["fogStart"] = 35, ["fogEnd"] = 165, ["ambientColor"] = V(sky.Ambient),
             },
             ["aiConfig"] = new JsonObject
             {

@@ -23,12 +23,12 @@ internal static class Track
     /// <summary>Straights past the finish, where racers coast before they vanish.</summary>
     public const int RunOut = 4;
 
-    public static readonly Dictionary<string, (string Top, string Horizon, string Fog, double[] Ambient)> Skies = new()
+    public static readonly Dictionary<string, (string Top, string Horizon, double[] Ambient)> Skies = new()
     {
-        ["Desert"] = ("#3C86D8", "#F7D9AE", "#F3D3A4", [0.56, 0.52, 0.5]),
-        ["City"] = ("#4A78C0", "#D9E2EC", "#C9D3DE", [0.5, 0.52, 0.56]),
-        ["Snow"] = ("#6FA6DE", "#EEF4FA", "#E6EEF7", [0.6, 0.62, 0.66]),
-        ["Jungle"] = ("#2F8FCF", "#CDEBC4", "#B9DDB0", [0.5, 0.56, 0.5]),
+        ["Desert"] = ("#3C86D8", "#F5D6A8", [0.56, 0.52, 0.5]),
+        ["City"] = ("#4A78C0", "#D3DCE7", [0.5, 0.52, 0.56]),
+        ["Snow"] = ("#6FA6DE", "#EAF1F9", [0.6, 0.62, 0.66]),
+        ["Jungle"] = ("#2F8FCF", "#C4E5BA", [0.5, 0.56, 0.5]),
     };
 
     public static JsonObject Build(Recipe recipe)
@@ -101,9 +101,10 @@ internal static class Track
 
     private static IEnumerable<JsonObject> Gate(string name, double y, double z, string bannerMaterial)
     {
-        yield return Shape($"{name} Post L", "Box", "LampPost", [-8.1, y + 3, z], [0.5, 6, 0.5]);
-        yield return Shape($"{name} Post R", "Box", "LampPost", [8.1, y + 3, z], [0.5, 6, 0.5]);
-        yield return Shape($"{name} Banner", "Box", bannerMaterial, [0, y + 6.2, z], [16.7, 1.2, 0.3]);
+        // The banner hangs well above the race camera's height, so the camera passes under it.
+        yield return Shape($"{name} Post L", "Box", "LampPost", [-8.1, y + 5, z], [0.5, 10, 0.5]);
+        yield return Shape($"{name} Post R", "Box", "LampPost", [8.1, y + 5, z], [0.5, 10, 0.5]);
+        yield return Shape($"{name} Banner", "Box", bannerMaterial, [0, y + 10.4, z], [16.7, 1.2, 0.3]);
     }
 
     private static JsonObject Finish(double y, double z)
