@@ -14,8 +14,10 @@ public static class Program
                 return PhysicsBench.Run(args);
             case "ui":
                 return UiBench.Run(args);
+            case "race":
+                return RaceBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui");
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level]");
                 return 2;
         }
     }

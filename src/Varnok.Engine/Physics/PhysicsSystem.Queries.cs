@@ -21,12 +21,8 @@ public sealed partial class PhysicsSystem
     private readonly List<RaycastHit> _allHits = [];
     private readonly List<Collider> _overlapResults = [];
 
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceComparer Instance = new();
-
-        public int Compare(RaycastHit a, RaycastHit b) => a.distance.CompareTo(b.distance);
-    }
+    // A cached delegate: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
 
     private void InitQueries()
     {
@@ -118,7 +114,7 @@ public sealed partial class PhysicsSystem
         _queryDirection = dir;
         _allHits.Clear();
         World.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
-        _allHits.Sort(HitDistanceComparer.Instance);
+        _allHits.Sort(ByDistance);
         results.AddRange(_allHits);
         if (PhysicsDebug.Enabled)
         {
@@ -138,7 +134,7 @@ public sealed partial class PhysicsSystem
         _queryDirection = dir;
         _allHits.Clear();
         World.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
-        _allHits.Sort(HitDistanceComparer.Instance);
+        _allHits.Sort(ByDistance);
         var n = Math.Min(results.Length, _allHits.Count);
         for (var i = 0; i < n; i++) results[i] = _allHits[i];
         if (PhysicsDebug.Enabled) PhysicsDebug.RecordRay(this, origin, dir * (n > 0 ? _allHits[n - 1].distance : maxDistance), n > 0, n > 0 ? results[0].point : default, n > 0 ? results[0].normal : default);

@@ -37,6 +37,7 @@ public sealed class AutoplayBot : Component
     private float _screenSeen;
     private int _races;
     private float _movingAt;
+    private readonly List<SkillItem> _offers = [];
 
     /// <summary>Races finished since the bot started.</summary>
     public int Races => _races;
@@ -123,7 +124,8 @@ public sealed class AutoplayBot : Component
 
         if (hud.skillItemsHolder != null)
         {
-            foreach (var item in hud.skillItemsHolder.GameObject.GetComponentsInChildren<SkillItem>())
+            hud.skillItemsHolder.GameObject.GetComponentsInChildren(_offers);
+            foreach (var item in _offers)
                 if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
         }
 

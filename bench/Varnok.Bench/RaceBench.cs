@@ -1,0 +1,58 @@
+using System.Globalization;
+using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Game.Autoplay;
+using Varnok.Game.Flow;
+
+namespace Varnok.Bench;
+
+/// <summary>
+/// A real race on the real content, headless: the start scene boots, the level (10 unless a level
+/// number follows the mode) starts at once with five racers, and the bot drives the player. Measures
+/// whole host ticks (physics steps, racers, AI, hints, HUD, skills) while the race runs, and what
+/// they allocate.
+/// </summary>
+internal static class RaceBench
+{
+    public static int Run(string[] args)
+    {
+        var level = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 10;
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-race-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Log.ConsoleEnabled = false;
+        try
+        {
+            AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
+            DevLaunch.StartRaceAtOnce = true;
+            DevLaunch.LevelCounter = level;
+            AutoplaySettings.Enabled = true;
+            AutoplaySettings.Output = TextWriter.Null;
+            using var host = new GameHost(new HostOptions { Seed = 1, Headless = true, DevMode = true, Data = new DataFolder(dir), ScreenWidth = 540, ScreenHeight = 960 });
+            host.Start("Initial");
+            const float frame = 1f / 60f;
+            if (!host.RunUntil(() => host.Scenes.FindFirst<LevelManager>() is { IsLevel: true }, 60 * 30))
+            {
+                Console.Error.WriteLine("the race did not start within 30 s");
+                return 1;
+            }
+            var manager = host.Scenes.FindFirst<LevelManager>()!;
+            var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
+            {
+                if (manager.IsLevel) host.Tick(frame);
+            });
+            Log.ConsoleEnabled = true;
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine($"level: {level}, racers: {manager.AvailablePlayers.Count}, still racing at the end: {manager.IsLevel}");
+            Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
+            Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
+            return 0;
+        }
+        finally
+        {
+            AutoplaySettings.Reset();
+            DevLaunch.Reset();
+            Log.ConsoleEnabled = true;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
