@@ -24,7 +24,7 @@ public sealed class BattleScreenPreview : Component
     public List<float> progress = [0.42f, 0.55f, 0.3f, 0.62f, 0.18f];
 
     /// <summary>The skill offer button shown in the skill holder.</summary>
-    public string skillItemAddress = "Screens/SkillItem";
+    public string skillItemAddress = "Templates/Skills/SkillItem";
 
     /// <summary>Seconds of the countdown to run before freezing the picture.</summary>
     public float previewSeconds = 4.5f;

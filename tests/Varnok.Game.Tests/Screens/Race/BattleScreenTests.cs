@@ -174,21 +174,21 @@ public sealed class BattleScreenTests
     }
 
     [Theory]
-    [InlineData(false, false, "Ad")]
-    [InlineData(false, true, "Ad")]
+    [InlineData(false, false, "New")]
+    [InlineData(false, true, "New")]
     [InlineData(true, true, "Ready Level")]
     [InlineData(true, false, "Ready Menu")]
     public void A_skill_offer_shows_exactly_one_look_and_hides_as_used(bool alreadyAchieved, bool isLevel, string look)
     {
         using var hud = new HudFixture(1);
-        var template = Assets.Load<GameObject>("Screens/SkillItem");
+        var template = Assets.Load<GameObject>("Templates/Skills/SkillItem");
         var item = GameObject.Instantiate(template, hud.Screen.skillItemsHolder).GetComponent<SkillItem>()!;
         var taps = 0;
         item.Init(hud.StaticData.MainConfigStaticData.skillConfigs[1], alreadyAchieved, isLevel, () => taps++);
         hud.Host.AdvanceFrames(1);
 
         var button = item.Transform.Find("Button")!;
-        Assert.Equal([look], new[] { "Ad", "Ready Level", "Ready Menu" }.Where(n => button.Find(n)!.GameObject.ActiveSelf));
+        Assert.Equal([look], new[] { "New", "Ready Level", "Ready Menu" }.Where(n => button.Find(n)!.GameObject.ActiveSelf));
         Assert.Equal("x0", button.Find("Ready Level/Label")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Same(hud.StaticData.MainConfigStaticData.skillConfigs[1].sprite, button.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
         Assert.NotNull(item.SkillTimerFill);
