@@ -40,32 +40,7 @@ foreach (var (name, hex) in Palette.Colors)
             : new JsonObject { ["color"] = hex },
     });
 
-var roots = new JsonArray
-{
-    new JsonObject
-    {
-        ["name"] = "Environment",
-        ["components"] = new JsonArray(new JsonObject
-        {
-            ["type"] = "SceneEnvironment",
-            ["sky"] = new JsonObject { ["topColor"] = "#3C86D8", ["horizonColor"] = "#CFE6F5", ["fogColor"] = "#CFE6F5", ["fogStart"] = 60, ["fogEnd"] = 200, ["ambientColor"] = Node.Arr([0.56f, 0.55f, 0.56f]) },
-        }),
-    },
-    new JsonObject { ["name"] = "Sun", ["rotation"] = Node.Arr([50, -30, 0]), ["components"] = new JsonArray(new JsonObject { ["type"] = "Light", ["color"] = "#FFF4E0", ["intensity"] = 0.95 }) },
-    new JsonObject
-    {
-        ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Node.Arr([0, 36, -38]), ["rotation"] = Node.Arr([44, 0, 0]),
-        ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClip"] = 300 }),
-    },
-    new JsonObject
-    {
-        ["name"] = "Ground", ["position"] = Node.Arr([0, -0.5f, 0]), ["scale"] = Node.Arr([80, 1, 80]),
-        // The forms are bodies on wheels: they stand on the ground's collider.
-        ["components"] = new JsonArray(
-            new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = "Meshes/Box", ["material"] = "Materials/Demo/Sand" },
-            new JsonObject { ["type"] = "BoxCollider" }),
-    },
-};
+var roots = ShowcaseStage.Roots([0, 36, -38], [44, 0, 0], groundCollider: true);
 const int columns = 2;
 for (var i = 0; i < models.Count; i++)
 {
