@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Varnok.LevelTool;
-using static Varnok.LevelTool.Node;
+using static Varnok.LevelTool.LevelNode;
+using static Varnok.TrackTool.Node;
 
 // Writes every level's record ("Levels/Level N") and track template ("Levels/Level N Track") from
 // the recipes in Levels.cs:

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using static Varnok.LevelTool.Node;
+using static Varnok.LevelTool.LevelNode;
+using static Varnok.TrackTool.Node;
 
 namespace Varnok.LevelTool;
 
@@ -114,7 +115,7 @@ internal static class Track
         // A chequered line across the road.
         for (var i = 0; i < 15; i++)
             for (var row = 0; row < 2; row++)
-                children.Add(Shape($"Check {row}.{i}", "Box", (i + row) % 2 == 0 ? "LaneLine" : "Asphalt", [-7 + i, 0.02, row - 0.5], [1, 0.04, 1]));
+                children.Add(Shape($"Check {row}.{i}", "Box", (i + row) % 2 == 0 ? "LaneLine" : "Asphalt", [-7 + i, 0.02, row - 0.5], [1, 0.04, 1], shadows: false));
         children.Add(Make("Finish Trigger", [0, 3, 0.5], components:
         [
             new JsonObject { ["type"] = "BoxCollider", ["isTrigger"] = true, ["size"] = V(16, 8, 1) },
