@@ -22,6 +22,9 @@ internal static class AirWaterShowcase
         for (var i = 0; i < models.Count; i++)
         {
             var m = models[i];
+            // The racer's colour goes on the main colour of the hull or frame, as on the wheeled forms.
+            if (m.Children.FirstOrDefault(c => c.Name == "Body") is { } body)
+                Forms.MarkPaint(body, m.Children.FirstOrDefault(c => c.Name == "Details"));
             write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = $"Templates/Transports/{m.Name}", ["kind"] = "template", ["root"] = m.ToJson() });
             var x = (i % columns - (columns - 1) / 2f) * 10f;
             var z = (2f - i / columns) * 8.5f;

@@ -234,7 +234,7 @@ internal static class Forms
     /// Marks the renderers of the body's main colour (the most used non-neutral colour of its shown
     /// shell) as painted, on the body and on the wreck pieces that belong to it (doors, hood, panels).
     /// </summary>
-    private static void MarkPaint(Node body, Node details)
+    internal static void MarkPaint(Node body, Node? details)
     {
         var meshes = new List<(Node Node, string Material)>();
         void Walk(Node n, bool shown)
@@ -257,7 +257,7 @@ internal static class Forms
             .GroupBy(m => m).OrderByDescending(g => g.Count()).Select(g => g.Key).FirstOrDefault();
         if (paint is null) return;
         Walk(body, true);
-        Walk(details, true);
+        if (details is not null) Walk(details, true);
         foreach (var (node, material) in meshes)
             if (material == paint) node.Components.Add(new JsonObject { ["type"] = "TransportPaint" });
     }
