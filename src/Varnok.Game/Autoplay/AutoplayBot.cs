@@ -21,8 +21,8 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds between two taps, so the bot plays at a person's pace.</summary>
     public const float TapInterval = 0.35f;
 
-    /// <summary>Seconds a screen is looked at before its button is pressed.</summary>
-    public const float ReadDelay = 1.2f;
+    /// <summary>Seconds a screen is looked at before its button is pressed: long enough to watch the ranking climb.</summary>
+    public const float ReadDelay = 2.5f;
 
     /// <summary>Below this speed the racer counts as held up by something in its way.</summary>
     public const float StuckSpeed = 1.5f;
