@@ -14,7 +14,7 @@ internal static class AirWaterShowcase
         Water.Boat, Water.WaterScooter, Water.Gondola, Water.Bathyscaphe,
     ];
 
-    public static int WriteAll(Action<string, JsonObject> write)
+    public static int WriteAll(Action<string, JsonObject> write, string content)
     {
         var roots = ShowcaseStage.Roots([0, 34, -36], [46, 0, 0], groundCollider: false);
         const int columns = 2;
@@ -25,6 +25,7 @@ internal static class AirWaterShowcase
             // The racer's colour goes on the main colour of the hull or frame, as on the wheeled forms.
             if (m.Children.FirstOrDefault(c => c.Name == "Body") is { } body)
                 Forms.MarkPaint(body, m.Children.FirstOrDefault(c => c.Name == "Details"));
+            Tuning.Wire(m, content);
             write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = $"Templates/Transports/{m.Name}", ["kind"] = "template", ["root"] = m.ToJson() });
             var x = (i % columns - (columns - 1) / 2f) * 10f;
             var z = (2f - i / columns) * 8.5f;

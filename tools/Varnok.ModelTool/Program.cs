@@ -22,7 +22,7 @@ var models = new List<Node>
     Cars.Monster(), Others.Tank(), Others.Drill(), Cars.HotWheelsCar(), Cars.Buggy(), Others.MotoCross(), Others.SnowMobile(),
     Others.SportBike(), Others.Locomotive(), Others.Train2(), Others.Bicycle(), Others.SnowBoard(), Cars.BoneShaker(), Others.Chopper(),
 };
-models = [.. models.Select(Forms.Rig)];
+models = [.. models.Select(m => Tuning.Wire(Forms.Rig(m), content))];
 var options = new JsonSerializerOptions { WriteIndented = true };
 void Write(string relative, JsonObject o)
 {
@@ -56,7 +56,7 @@ for (var i = 0; i < models.Count; i++)
     });
 }
 Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
-var airWater = AirWaterShowcase.WriteAll(Write);
+var airWater = AirWaterShowcase.WriteAll(Write, content);
 Console.WriteLine($"wrote {airWater} flying, gliding, floating and walking forms and their showcase scene");
 Console.WriteLine($"wrote {models.Count} templates, {Palette.Colors.Count} materials and the showcase scene under {content}");
 return 0;

@@ -3,6 +3,7 @@ using Varnok.Engine.Rendering;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Transports;
 
 namespace Varnok.Game.Garage;
 
@@ -15,12 +16,31 @@ public sealed class TransportTuningManager : Component
     private TransportDetailColorConfig? _colorConfig;
 
     private StaticDataService? _dataService;
+    private TransportBase? _transportBase;
+    private TransportConfig? _boundConfig;
 
     public List<TransportTuningPart> TransportDetailTunings => transportDetailTunings;
 
-    protected override void OnCreate() => _dataService = AllServices.Container.Single<StaticDataService>();
+    /// <summary>The racer's own paint, or null before the racer set it.</summary>
+    public TransportDetailColorConfig? ColorConfig => _colorConfig;
+
+    protected override void OnCreate()
+    {
+        _transportBase = GetComponent<TransportBase>();
+        _dataService = AllServices.Container.Single<StaticDataService>();
+        Bind();
+    }
 
     public void SetColorConfig(TransportDetailColorConfig? colorConfig) => _colorConfig = colorConfig;
+
+    /// <summary>Links the parts named by id in the template to the form's part configs (once per config).</summary>
+    public void Bind(TransportConfig? config = null)
+    {
+        config ??= (_transportBase ??= GetComponent<TransportBase>())?.AuthoredConfig;
+        if (config == null || ReferenceEquals(config, _boundConfig)) return;
+        _boundConfig = config;
+        foreach (var part in transportDetailTunings) part.Bind(config);
+    }
 
     /// <summary>The part whose config is that same config object, or null.</summary>
     public TransportTuningPart? GetDetailTuning(TransportDetailConfig? detailConfig)
@@ -35,6 +55,7 @@ public sealed class TransportTuningManager : Component
     /// <summary>Shows every part's stored look without animation; a part whose record or look is missing stays hidden.</summary>
     public void SetupDetails(TransportTuningData tuningData)
     {
+        Bind();
         foreach (var part in transportDetailTunings)
         {
             part.Init();

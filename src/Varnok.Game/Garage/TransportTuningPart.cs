@@ -10,6 +10,9 @@ namespace Varnok.Game.Garage;
 [Serializable]
 public sealed class TransportDetailVariant
 {
+    /// <summary>The look's id in its part config; a template names the look by it and the manager finds the config.</summary>
+    public string detailVariantID = "";
+
     public TransportDetailVariantConfig? variantConfig;
     public List<TransportTuningDetail> objects = [];
 }
@@ -18,6 +21,9 @@ public sealed class TransportDetailVariant
 [Serializable]
 public sealed class TransportTuningPart
 {
+    /// <summary>The part's id in the form's config; a template names the part by it and the manager finds the config.</summary>
+    public string detailID = "";
+
     public TransportDetailConfig? transportDetailConfig;
 
     /// <summary>Where the garage puts the part's marker.</summary>
@@ -38,6 +44,33 @@ public sealed class TransportTuningPart
     public TransportDetailVariantConfig? PurchasingDetailVariantConfig => transportDetailVariants.Count > 0 ? transportDetailVariants[^1].variantConfig : null;
 
     private float HalfDelay => _changeDelay / 2f;
+
+    /// <summary>Finds the part's and its looks' configs by id in the form's config, where the template named them only by id.</summary>
+    public void Bind(TransportConfig config)
+    {
+        if (transportDetailConfig == null && detailID.Length > 0)
+        {
+            foreach (var candidate in config.tuningPartConfigs)
+            {
+                if (candidate.detailID != detailID) continue;
+                transportDetailConfig = candidate;
+                break;
+            }
+            if (transportDetailConfig == null) Log.Warning("{0} has no tuning part \"{1}\"", config.transportID, detailID);
+        }
+        if (transportDetailConfig == null) return;
+        foreach (var variant in transportDetailVariants)
+        {
+            if (variant.variantConfig != null || variant.detailVariantID.Length == 0) continue;
+            foreach (var candidate in transportDetailConfig.variantConfigs)
+            {
+                if (candidate.detailVariantID != variant.detailVariantID) continue;
+                variant.variantConfig = candidate;
+                break;
+            }
+            if (variant.variantConfig == null) Log.Warning("The tuning part \"{0}\" of {1} has no look \"{2}\"", detailID, config.transportID, variant.detailVariantID);
+        }
+    }
 
     /// <summary>Records every piece's authored scale.</summary>
     public void Init()

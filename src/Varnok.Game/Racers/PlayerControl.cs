@@ -170,6 +170,7 @@ public sealed partial class PlayerControl : Component
         SetLayer(copy.Transform, GameLayers.Transport);
         var form = copy.GetComponent<TransportBase>()!;
         form.InitializeComponents();
+        copy.GetComponent<Garage.TransportTuningManager>()?.SetColorConfig(playerConfig.tuningColorConfig);
         copy.Transform.LocalPosition = FormLocalPosition;
         form.Setup(this, transportConfig, tuningData);
         form.Toggle(false);

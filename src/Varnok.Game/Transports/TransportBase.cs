@@ -165,6 +165,8 @@ public abstract class TransportBase : Component
         templatesProvider = playerControl.MainConfig?.templatesProvider ?? TryMainConfig(staticData)?.templatesProvider;
         vfxService = AllServices.Container.Single<IVFXService>();
         var playerConfig = playerControl.PlayerConfig;
+        // The saved (or, for a computer racer, random) looks first: the paint below reads which pieces wear the racer's colour.
+        if (tuningData != null) GetComponent<Garage.TransportTuningManager>()?.SetupDetails(tuningData);
         _transportMaterialController = new TransportMaterialController(this,
             playerConfig?.permanentColorConfig?.detailMaterial, playerConfig?.tuningColorConfig?.detailMaterial);
     }

@@ -18,7 +18,17 @@ public sealed class TransportMaterialController
         {
             if (dirt != null && Array.IndexOf(dirt, renderer) >= 0) continue;
             if (renderer is SkinnedMeshRenderer || renderer.GetComponent<TransportPaint>() != null)
-                renderer.SharedMaterial = bodyMaterial;
+                renderer.SharedMaterial = TunedPiece(renderer) is { needToSetMaterial: true } && detailMaterial != null ? detailMaterial : bodyMaterial;
         }
+    }
+
+    /// <summary>The tuning piece a renderer belongs to, if any.</summary>
+    private static Garage.TransportTuningDetail? TunedPiece(MeshRenderer renderer)
+    {
+        for (var t = renderer.Transform; t != null; t = t.Parent)
+        {
+            if (t.GetComponent<Garage.TransportTuningDetail>() is { } piece) return piece;
+        }
+        return null;
     }
 }
