@@ -1,4 +1,7 @@
 using Varnok.Engine;
+using Varnok.Game.Data;
+using Varnok.Game.Garage;
+using Varnok.Game.Screens.Tuning;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Flow;
@@ -41,11 +44,26 @@ public sealed class LoadCollectionState : IPayloadedEnterableState<TransportID>,
 
     public void Exit() => _curtain.Hide();
 
-    private void OnLoaded()
+    private void OnLoaded() => _ = OnLoadedAsync(_transportID);
+
+    private async Task OnLoadedAsync(TransportID transportID)
     {
-        // The garage set, the tuning of the spawned form and the tuning screen are prepared here
-        // once the garage exists.
-        _windowService?.Hide(WindowID.CollectionScreen);
-        _stateMachine.Enter<CollectionState>();
+        try
+        {
+            var data = AllServices.Container.Single<StaticDataService>() ?? throw new InvalidOperationException("the static data is not loaded");
+            var config = data.GetTransportConfig(transportID) ?? throw new InvalidOperationException($"There is not transport [{transportID}]");
+            var garage = GameObject.FindFirst<GarageManager>() ?? throw new InvalidOperationException("the \"Garage\" scene has no GarageManager");
+            await garage.PrepareGarage(transportID, config.garageID);
+            var form = garage.SpawnedTransport ?? throw new InvalidOperationException($"the garage shows no {transportID}");
+            AllServices.Container.Single<ITuningService>()?.InitializeTransport(form);
+            _windowService?.CloseAll();
+            _stateMachine.Enter<CollectionState>();
+            if (_windowService != null) await _windowService.Open(WindowID.TuningScreen, new TuningScreenData(form.GetComponent<TransportTuningManager>()));
+        }
+        catch (Exception ex)
+        {
+            // The curtain stays up: a garage that could not be prepared is not shown half-built.
+            Log.Exception(ex, "preparing the garage");
+        }
     }
 }

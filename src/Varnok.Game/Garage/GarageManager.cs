@@ -1,5 +1,10 @@
+using System.Numerics;
 using Varnok.Engine;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
 using Varnok.Game.Transports;
+using Varnok.Game.Transports.Airborne;
+using Varnok.Game.Transports.Walking;
 
 namespace Varnok.Game.Garage;
 
@@ -27,5 +32,51 @@ public sealed class GarageManager : Component
         var release = _onReleaseAssets;
         _onReleaseAssets = null;
         release?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts the garage set of <paramref name="garageID"/> up with a <paramref name="transportID"/> form on its
+    /// stand in its saved looks. A second call for the form already on the stand does nothing.
+    /// </summary>
+    public async Task PrepareGarage(TransportID transportID, GarageID garageID)
+    {
+        if (SpawnedTransport is { IsAlive: true } shown && shown.AuthoredConfig?.transportID == transportID) return;
+        var data = AllServices.Container.Single<StaticDataService>() ?? throw new InvalidOperationException("the static data is not loaded");
+        if (spawnedGarage is { IsAlive: true } old)
+        {
+            if (SpawnedTransport is { IsAlive: true } form) GameObject.Destroy(form.GameObject);
+            GameObject.Destroy(old.GameObject);
+        }
+        spawnedGarage = null;
+        SpawnedTransport = null;
+
+        var garageTemplate = await data.ForGarage(garageID);
+        AddReleaseAction(() => data.Release(garageTemplate));
+        var garage = GameObject.Instantiate(garageTemplate, garagesHolder ?? Transform).GetComponent<GarageModel>()
+            ?? throw new InvalidOperationException($"the garage template {garageID} has no GarageModel");
+        spawnedGarage = garage;
+
+        var transportTemplate = await data.LoadTransportTemplate(transportID);
+        AddReleaseAction(() => data.Release(transportTemplate));
+        var stand = garage.transportSpawnPoint ?? garage.Transform;
+        var copy = GameObject.Instantiate(transportTemplate, stand.Position, stand.Rotation, stand);
+        var transport = copy.GetComponent<TransportBase>() ?? throw new InvalidOperationException($"the template of {transportID} has no transport form");
+        var config = data.GetTransportConfig(transportID) ?? transport.AuthoredConfig;
+        copy.Transform.LocalEulerAngles = config?.garageInitRotation ?? Vector3.Zero;
+
+        transport.InitializeComponents();
+        var tuning = copy.GetComponent<TransportTuningManager>();
+        var playerConfig = data.MainConfigStaticData.localPlayerConfig;
+        tuning?.SetColorConfig(playerConfig?.tuningColorConfig);
+        // Painted as in a race: the racer's colour on the body, then the saved looks and paints.
+        tuning?.SetupDetails(data.GetTransportTuningData(transportID));
+        _ = new TransportMaterialController(transport, playerConfig?.permanentColorConfig?.detailMaterial, playerConfig?.tuningColorConfig?.detailMaterial);
+        transport.ToggleKinematic(true);
+        SpawnedTransport = transport;
+
+        AllServices.Container.Single<ITuningService>()?.InitializeGarage(this);
+
+        transport.Character?.SetActive(false);
+        if (transport is Human or Wingsuit) transport.SetTPose();
     }
 }

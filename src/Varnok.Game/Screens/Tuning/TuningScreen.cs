@@ -1,0 +1,183 @@
+using Varnok.Engine;
+using Varnok.Engine.UI;
+using Varnok.Game.Configs;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Garage;
+using Varnok.Game.Screens.Menu;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Screens.Tuning;
+
+/// <summary>
+/// The garage's screen: a plus over every part of the form on the stand; a part is bought for
+/// screws, then painted. Browsing, buying and painting are its three states.
+/// </summary>
+public sealed class TuningScreen : UIScreenAnimated
+{
+    public Transform? plusHolder;
+    public PlusItem? plusItemTemplate;
+    public TuningPurchaseItem? tuningPurchaseItem;
+    public TuningColorPanel? tuningColorPanel;
+    public Button? closeButton;
+
+    /// <summary>The screw balance, shown while a part is offered.</summary>
+    public GameObject? screwBalance;
+    public ScrewsBalanceItem? screwsBalanceItem;
+
+    private readonly List<PlusItem> _spawnedPlusItems = [];
+    private TransportTuningManager? _tuningManager;
+    private ITuningService? _tuningService;
+    private ICurrencyService? _currencyService;
+    private TransportTuningPart? _previewing;
+
+    public override WindowID WindowID => WindowID.TuningScreen;
+
+    public IReadOnlyList<PlusItem> PlusItems => _spawnedPlusItems;
+
+    /// <summary>The part being looked at, or null while browsing.</summary>
+    public TransportTuningPart? PreviewingPart => _previewing;
+
+    protected override void OnDataSet(object dataToSet)
+    {
+        if (dataToSet is TuningScreenData d) _tuningManager = d.tuningManager;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _tuningService = AllServices.Container.Single<ITuningService>();
+        _currencyService = AllServices.Container.Single<ICurrencyService>();
+        SpawnPluses();
+        tuningPurchaseItem?.HideItem(true);
+        tuningColorPanel?.Init();
+        tuningColorPanel?.GameObject.SetActive(false);
+        screwBalance?.SetActive(false);
+        closeButton?.OnClick.AddListener(CloseToCollection);
+    }
+
+    private void SpawnPluses()
+    {
+        if (_tuningManager == null || plusItemTemplate == null || plusHolder == null)
+        {
+            Log.Error("The tuning screen has no form, marker template or holder");
+            return;
+        }
+        foreach (var part in _tuningManager.TransportDetailTunings)
+        {
+            if (part.transportDetailConfig == null || part.DetailWorldPoint == null) continue;
+            var plus = GameObject.Instantiate(plusItemTemplate, plusHolder);
+            plus.Setup(part);
+            plus.Follow();
+            var p = part;
+            plus.selectBtn?.OnClick.AddListener(() => _ = PreviewTuningPart(p));
+            _spawnedPlusItems.Add(plus);
+        }
+        Log.Info("Pluses set");
+    }
+
+    public override async Task Hide()
+    {
+        await base.Hide();
+        foreach (var plus in _spawnedPlusItems)
+        {
+            if (plus.IsAlive) GameObject.Destroy(plus.GameObject);
+        }
+        _spawnedPlusItems.Clear();
+    }
+
+    /// <summary>Leaves the form for the collection list.</summary>
+    public void CloseToCollection()
+    {
+        var windows = AllServices.Container.Single<IWindowService>();
+        windows?.Close(WindowID.TuningScreen);
+        _ = windows?.Open(WindowID.CollectionScreen);
+    }
+
+    /// <summary>Flies to the part and offers it for sale, or opens its paints when it is bought.</summary>
+    public async Task PreviewTuningPart(TransportTuningPart part)
+    {
+        if (_previewing != null) return;
+        _previewing = part;
+        closeButton?.GameObject.SetActive(false);
+        TogglePluses(false);
+        await GameTask.NextFrame();
+        if (!IsAlive) return;
+        _tuningService?.PreviewTuningPart(part);
+        if (_tuningService?.IsDetailVariantPurchased() == true)
+        {
+            ShowColorPanel(part);
+            return;
+        }
+        screwsBalanceItem?.ManualUpdateText();
+        screwBalance?.SetActive(true);
+        if (tuningPurchaseItem == null || part.transportDetailConfig == null) return;
+        tuningPurchaseItem.SetupItem(part.transportDetailConfig);
+        tuningPurchaseItem.purchaseButton?.OnClick.RemoveAllListeners();
+        tuningPurchaseItem.purchaseButton?.OnClick.AddListener(() => OnPurchase(part));
+        tuningPurchaseItem.closeButton?.OnClick.RemoveAllListeners();
+        tuningPurchaseItem.closeButton?.OnClick.AddListener(StopPreviewing);
+    }
+
+    /// <summary>Buys the part's sold look for its price, once, and opens its paints.</summary>
+    public void OnPurchase(TransportTuningPart part)
+    {
+        var config = part.transportDetailConfig;
+        var variant = part.PurchasingDetailVariantConfig;
+        if (config == null || variant == null || _tuningService == null) return;
+        // The button is disabled below the price; this guards a press that slipped through all the same.
+        if (_tuningService.IsDetailVariantPurchased() || (_currencyService?.GetCurrencyAmount(CurrencyID.Screw) ?? 0) < config.detailPrice) return;
+        _tuningService.PurchaseDetail(config, variant);
+        _currencyService?.AddCurrency(CurrencyID.Screw, -config.detailPrice);
+        ShowColorPanel(part);
+        screwBalance?.SetActive(false);
+        tuningPurchaseItem?.HideItem(true);
+    }
+
+    private void ShowColorPanel(TransportTuningPart part)
+    {
+        var config = part.transportDetailConfig;
+        if (tuningColorPanel == null || config == null || _tuningService == null) return;
+        var colors = _tuningService.GetColorConfigs(config);
+        var locked = new List<TransportDetailColorConfig>();
+        foreach (var c in colors)
+        {
+            if (_tuningService.IsColorLocked(part, c)) locked.Add(c);
+        }
+        tuningColorPanel.Setup(colors, locked, colorId => UnlockColor(part, config, colorId));
+        tuningColorPanel.closeButton?.OnClick.RemoveAllListeners();
+        tuningColorPanel.closeButton?.OnClick.AddListener(HideColorPanel);
+    }
+
+    private void UnlockColor(TransportTuningPart part, TransportDetailConfig config, string colorId)
+    {
+        _tuningService?.UnlockColor(config, colorId);
+        ShowColorPanel(part);
+    }
+
+    public void HideColorPanel()
+    {
+        tuningColorPanel?.closeButton?.OnClick.RemoveAllListeners();
+        tuningColorPanel?.Hide();
+        StopPreviewing();
+    }
+
+    /// <summary>Back to browsing: markers shown, camera and stand back to their start.</summary>
+    public void StopPreviewing()
+    {
+        TogglePluses(true);
+        _tuningService?.StopPreviewing();
+        tuningPurchaseItem?.HideItem(true);
+        closeButton?.GameObject.SetActive(true);
+        screwBalance?.SetActive(false);
+        _previewing = null;
+    }
+
+    private void TogglePluses(bool state)
+    {
+        foreach (var plus in _spawnedPlusItems)
+        {
+            if (plus.IsAlive) plus.GameObject.SetActive(state);
+        }
+    }
+}
