@@ -25,7 +25,7 @@ public sealed class GarageModel : Component
         if (transportSpawnPoint != null) transportSpawnPoint.LocalRotation = Quaternion.Identity;
     }
 
-    /// <summary>The default point without a part; otherwise the point of the first entry for that form and part, or null.</summary>
+    /// <summary>The default point without a part; otherwise the point of the first entry for that part and that form (or any form), or null.</summary>
     public Transform? GetCameraPoint(TransportConfig? transportConfig, TransportDetailConfig? detailConfig)
     {
         if (detailConfig == null) return defaultCameraPoint;
@@ -48,7 +48,9 @@ public sealed class GarageModel : Component
     {
         foreach (var point in cameraPoints)
         {
-            if (point.detailConfig?.detailID == detailConfig.detailID && point.transportConfig?.transportID == transportConfig?.transportID) return point;
+            if (point.detailConfig?.detailID != detailConfig.detailID) continue;
+            // A point without a form serves every form the garage shows.
+            if (point.transportConfig == null || point.transportConfig.transportID == transportConfig?.transportID) return point;
         }
         return null;
     }
