@@ -51,8 +51,11 @@ internal static class Tuning
                 look.Components.Add(new JsonObject { ["type"] = "TransportTuningDetail", ["meshRenderers"] = renderers });
                 looks.Add(new JsonObject { ["detailVariantID"] = lookId, ["objects"] = new JsonArray(Ref(lookPath)) });
             }
-            var (min, max, any) = Bounds(part);
-            var centre = any ? new[] { (min[0] + max[0]) / 2, (min[1] + max[1]) / 2, (min[2] + max[2]) / 2 } : [0f, 0f, 0f];
+            // Wheels are marked on one wheel (their middle is the middle of the body); other parts on top of their middle.
+            var first = part.Children.FirstOrDefault(c => c.Name != "Marker");
+            var wheel = id == "wheels" ? first?.Children.FirstOrDefault() : null;
+            var (min, max, any) = wheel is not null ? Bounds(wheel, Add(part.Position ?? [0, 0, 0], first!.Position)) : Bounds(part, [0, 0, 0]);
+            var centre = any ? new[] { (min[0] + max[0]) / 2, wheel is not null ? (min[1] + max[1]) / 2 : max[1], (min[2] + max[2]) / 2 } : [0f, 0f, 0f];
             part.Add(new Node("Marker") { Position = Sub(centre, part.Position) });
             parts.Add(new JsonObject
             {
@@ -95,8 +98,8 @@ internal static class Tuning
         return marked.Count > 0 ? marked : [.. all.Where(r => !Unpainted.Contains(r.Material)).Select(r => r.Path)];
     }
 
-    /// <summary>The box around a part's meshes in the root's space, ignoring rotation.</summary>
-    private static (float[] Min, float[] Max, bool Any) Bounds(Node part)
+    /// <summary>The box around a node's meshes in the space its parent sits at, ignoring rotation.</summary>
+    private static (float[] Min, float[] Max, bool Any) Bounds(Node part, float[] parentAt)
     {
         var min = new[] { float.MaxValue, float.MaxValue, float.MaxValue };
         var max = new[] { float.MinValue, float.MinValue, float.MinValue };
@@ -116,7 +119,7 @@ internal static class Tuning
             }
             foreach (var c in n.Children) Walk(c, p);
         }
-        Walk(part, [0, 0, 0]);
+        Walk(part, parentAt);
         return (min, max, any);
     }
 

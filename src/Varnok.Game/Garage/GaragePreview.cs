@@ -1,0 +1,82 @@
+using Varnok.Engine;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Screens.Collection;
+using Varnok.Game.Screens.Tuning;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Garage;
+
+/// <summary>
+/// Dev showcase: prepares the garage of one form in a scene of its own with the tuning screen on
+/// top, optionally looking at one part, or shows the collection list instead.
+/// </summary>
+public sealed class GaragePreview : Component
+{
+    public TransportID transportID = TransportID.Monster;
+
+    /// <summary>Index of the part to look at once the screen is up, or -1 to stay browsing.</summary>
+    public int previewPart = -1;
+
+    public int screws = 1000;
+
+    /// <summary>Shows the collection list instead of the garage.</summary>
+    public bool showCollection;
+
+    protected override void OnStart() => _ = Open();
+
+    private async Task Open()
+    {
+        try
+        {
+            var data = AllServices.Container.Single<StaticDataService>();
+            if (data == null)
+            {
+                var save = new SaveReadDataService();
+                data = new CatalogStaticDataService(save);
+                data.LoadStaticData();
+                save.Setup(data);
+                AllServices.Container.RegisterSingle<StaticDataService>(data);
+            }
+            var windows = AllServices.Container.Single<IWindowService>();
+            if (windows == null)
+            {
+                windows = new WindowService(data);
+                AllServices.Container.RegisterSingle<IWindowService>(windows);
+            }
+            var currency = AllServices.Container.Single<ICurrencyService>();
+            if (currency == null)
+            {
+                currency = new CurrencyService(data);
+                AllServices.Container.RegisterSingle<ICurrencyService>(currency);
+            }
+            var tuning = AllServices.Container.Single<ITuningService>();
+            if (tuning == null)
+            {
+                tuning = new TuningService();
+                AllServices.Container.RegisterSingle<ITuningService>(tuning);
+            }
+            data.DataHolder.hasBanner = false;
+            data.DataHolder.currentLevelCounter = 32;
+            currency.AddCurrency(CurrencyID.Screw, screws - currency.GetCurrencyAmount(CurrencyID.Screw));
+            windows.UpdateRoots();
+
+            var config = data.GetTransportConfig(transportID) ?? throw new InvalidOperationException($"There is not transport [{transportID}]");
+            var garage = GameObject.FindFirst<GarageManager>() ?? throw new InvalidOperationException("the preview scene has no GarageManager");
+            await garage.PrepareGarage(transportID, config.garageID);
+            tuning.InitializeTransport(garage.SpawnedTransport!);
+            if (showCollection)
+            {
+                await windows.Open(WindowID.CollectionScreen);
+                return;
+            }
+            var screen = (TuningScreen)await windows.Open(WindowID.TuningScreen, new TuningScreenData(garage.SpawnedTransport!.GetComponent<TransportTuningManager>()));
+            if (previewPart >= 0 && previewPart < screen.PlusItems.Count && screen.PlusItems[previewPart].Part is { } part)
+                await screen.PreviewTuningPart(part);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "opening the garage preview");
+        }
+    }
+}
