@@ -1,0 +1,111 @@
+using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Engine.Rendering;
+using Varnok.Game.Configs;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Garage;
+using Varnok.Game.Racers;
+using Varnok.Game.Transports;
+
+namespace Varnok.Game.Tests.Garage;
+
+/// <summary>The real form templates wearing their tuning: every part wired, saved looks and paints shown in a race.</summary>
+public sealed class TuningModelTests : IDisposable
+{
+    private readonly GameTestHost _test;
+    private readonly CatalogStaticDataService _data;
+
+    public TuningModelTests()
+    {
+        AllServices.ResetForTests();
+        _test = new GameTestHost();
+        var save = new SaveReadDataService();
+        _data = new CatalogStaticDataService(save);
+        _data.LoadStaticData();
+        save.Setup(_data);
+        AllServices.Container.RegisterSingle<StaticDataService>(_data);
+    }
+
+    public void Dispose()
+    {
+        _test.Dispose();
+        AllServices.ResetForTests();
+    }
+
+    public static TheoryData<TransportID> Forms()
+    {
+        var data = new TheoryData<TransportID>();
+        foreach (var id in Enum.GetValues<TransportID>())
+        {
+            if (id != TransportID.Unknown) data.Add(id);
+        }
+        return data;
+    }
+
+    private static bool Shown(TransportDetailVariant look) => look.objects.Count > 0 && look.objects.TrueForAll(o => o.GameObject.ActiveInHierarchy);
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Every_part_of_every_form_is_wired_and_shows_one_look_new_and_its_last_look_fully_tuned(TransportID id)
+    {
+        var config = _data.GetTransportConfig(id);
+        if (config == null || config.tuningPartConfigs.Count == 0) return;
+        var form = GameObject.Instantiate(Assets.Load<GameObject>($"Templates/Transports/{id}"));
+        var tuning = form.GetComponent<TransportTuningManager>();
+        Assert.NotNull(tuning);
+        Assert.Equal(config.tuningPartConfigs.Select(p => p.detailID), tuning.TransportDetailTunings.Select(p => p.transportDetailConfig?.detailID));
+        foreach (var part in tuning.TransportDetailTunings)
+        {
+            Assert.NotNull(part.DetailWorldPoint);
+            Assert.Same(part.transportDetailConfig!.variantConfigs[^1], part.PurchasingDetailVariantConfig);
+            Assert.All(part.TransportDetailVariants, v => Assert.NotEmpty(v.objects));
+        }
+
+        foreach (var fully in new[] { false, true })
+        {
+            tuning.SetupDetails(_data.CreateTransportTuningData(id, fully));
+            foreach (var part in tuning.TransportDetailTunings)
+            {
+                var shown = part.TransportDetailVariants.Where(Shown).ToList();
+                Assert.True(shown.Count == 1 || (shown.Count == 2 && ReferenceEquals(shown[0].objects[0], shown[1].objects[0])),
+                    $"{id} {part.detailID}: {shown.Count} looks shown");
+                if (fully && part.transportDetailConfig!.variantConfigs.Count > 1) Assert.Same(part.PurchasingDetailVariantConfig, shown[^1].variantConfig);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_local_racer_wears_its_saved_look_and_paint_and_keeps_its_own_colour_on_unbought_parts()
+    {
+        var main = _data.MainConfigStaticData;
+        var record = _data.GetTransportTuningData(TransportID.Monster);
+        record.SetNewActiveDetailId("spoiler", "spoiler_wing");
+        record.SetNewDetailColorId("spoiler", "black");
+        var monster = _data.GetTransportConfig(TransportID.Monster)!;
+
+        var racer = new GameObject("Racer").AddComponent<PlayerControl>();
+        racer.SetupLocalPlayer();
+        var template = Assets.Load<GameObject>("Templates/Transports/Monster").GetComponent<TransportBase>()!;
+        racer.Setup([template], monster, [monster], null, main, main.localPlayerConfig!);
+        _test.Host.Advance(0.5f);
+
+        var tuning = racer.CurrentTransport!.GetComponent<TransportTuningManager>()!;
+        var spoiler = tuning.TransportDetailTunings.Single(p => p.detailID == "spoiler");
+        Assert.False(Shown(spoiler.TransportDetailVariants[0]), "the stock spoiler is gone");
+        var wing = spoiler.TransportDetailVariants[1];
+        Assert.True(Shown(wing));
+        var black = monster.tuningPartConfigs.Single(p => p.detailID == "spoiler").colorConfigs.Single(c => c.colorID == "black");
+        Assert.All(wing.objects[0].meshRenderers, r => Assert.Same(black.detailMaterial, r.material));
+        Assert.All(wing.objects[0].meshRenderers, r => Assert.Equal(Vector(1f), r.Transform.Parent!.LocalScale));
+
+        var body = tuning.TransportDetailTunings.Single(p => p.detailID == "body");
+        Assert.True(Shown(body.TransportDetailVariants[0]), "an unbought body is shown in its stock look");
+        var own = main.localPlayerConfig!.tuningColorConfig!.detailMaterial;
+        var painted = body.TransportDetailVariants[0].objects[0].meshRenderers;
+        Assert.NotEmpty(painted);
+        Assert.All(painted, r => Assert.Same(own, r.material));
+    }
+
+    private static System.Numerics.Vector3 Vector(float v) => new(v, v, v);
+}
