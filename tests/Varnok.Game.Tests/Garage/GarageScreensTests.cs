@@ -1,0 +1,198 @@
+using Varnok.Engine;
+using Varnok.Engine.UI;
+using Varnok.Game.Configs;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Garage;
+using Varnok.Game.Screens.Collection;
+using Varnok.Game.Screens.Tuning;
+using Varnok.Game.Screens.Windows;
+using Varnok.Game.Tests.Flow;
+
+namespace Varnok.Game.Tests.Garage;
+
+/// <summary>
+/// The real collection and tuning screens on the real content, opened by the real window service,
+/// with a form prepared on a real garage stand; taps go through <see cref="UiTestDriver"/>.
+/// </summary>
+public sealed class GarageScreensTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public Fixture(int levelCounter = 12, int screws = 0)
+        {
+            Flow = new FlowHost("Test");
+            Host.ScreenWidth = 540;
+            Host.ScreenHeight = 960;
+            var root = RectTransform.Create("UI Root");
+            root.GameObject.Tag = WindowService.UIRootTag;
+            root.GameObject.AddComponent<Canvas>();
+            var holder = RectTransform.Create("Screens", root);
+            holder.StretchToParent();
+            holder.GameObject.AddComponent<WindowHolder>().windowIDs = [WindowID.CollectionScreen, WindowID.TuningScreen];
+            var camera = new GameObject("Main Camera") { Tag = Varnok.Engine.Rendering.Camera.MainCameraTag };
+            camera.AddComponent<Varnok.Engine.Rendering.Camera>();
+
+            var save = new SaveReadDataService();
+            Data = new CatalogStaticDataService(save);
+            Data.LoadStaticData();
+            save.Setup(Data);
+            Data.DataHolder.hasBanner = false;
+            Data.DataHolder.currentLevelCounter = levelCounter;
+            AllServices.Container.RegisterSingle<ISaveReadDataService>(save);
+            AllServices.Container.RegisterSingle<StaticDataService>(Data);
+            Currency = new CurrencyService(Data);
+            AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
+            Windows = new WindowService(Data);
+            AllServices.Container.RegisterSingle<IWindowService>(Windows);
+            Tuning = new TuningService();
+            AllServices.Container.RegisterSingle<ITuningService>(Tuning);
+            Currency.AddCurrency(CurrencyID.Screw, screws);
+            Host.AdvanceFrames(1);
+            Driver = new UiTestDriver(Host);
+        }
+
+        public FlowHost Flow { get; }
+        public GameHost Host => Flow.Host;
+        public CatalogStaticDataService Data { get; }
+        public CurrencyService Currency { get; }
+        public WindowService Windows { get; }
+        public TuningService Tuning { get; }
+        public UiTestDriver Driver { get; }
+
+        public int Screws => Currency.GetCurrencyAmount(CurrencyID.Screw);
+
+        public T Open<T>(WindowID id, object? data = null) where T : UIScreenAnimated
+        {
+            Task<UIScreenAnimated>? open = null;
+            Host.WithContext(() => open = Windows.Open(id, data));
+            Host.Advance(0.4f);
+            return (T)open!.Result;
+        }
+
+        public (TuningScreen Screen, TransportTuningManager Model) Garage(TransportID id)
+        {
+            var manager = new GameObject("Garage Manager").AddComponent<GarageManager>();
+            var config = Data.GetTransportConfig(id)!;
+            Task? prepare = null;
+            Host.WithContext(() => prepare = manager.PrepareGarage(id, config.garageID));
+            Host.AdvanceFrames(2);
+            Assert.True(prepare!.IsCompletedSuccessfully, prepare.Exception?.ToString());
+            Tuning.InitializeTransport(manager.SpawnedTransport!);
+            var model = manager.SpawnedTransport!.GetComponent<TransportTuningManager>()!;
+            return (Open<TuningScreen>(WindowID.TuningScreen, new TuningScreenData(model)), model);
+        }
+
+        public void Tap(Component c)
+        {
+            Driver.Click(c);
+            Host.Advance(0.6f);
+        }
+
+        public void Dispose() => Flow.Dispose();
+    }
+
+    [Theory]
+    [InlineData(12, 1)]
+    [InlineData(35, 3)]
+    [InlineData(1, 0)]
+    public void The_collection_unlocks_one_form_per_location_and_names_the_level_of_each_locked_one(int counter, int unlocked)
+    {
+        using var f = new Fixture(counter);
+        var screen = f.Open<CollectionScreen>(WindowID.CollectionScreen);
+        var items = screen.garageMap!.GarageItems;
+        var perLocation = f.Data.MainConfigStaticData.levelsCountPerLocation;
+        Assert.Equal(f.Data.MainConfigStaticData.UnlockableTransport.Select(c => c.transportID), items.Select(i => i.TransportConfig!.transportID));
+        for (var i = 0; i < items.Count; i++)
+        {
+            Assert.Equal(i < unlocked, items[i].IsUnlocked);
+            Assert.Equal(i < unlocked, items[i].unlockedStyle!.ActiveSelf);
+            Assert.Equal((perLocation * (i + 1)).ToString(), items[i].unlockLevelText!.Value);
+        }
+    }
+
+    [Fact]
+    public void An_entry_shows_its_bought_share_and_the_complete_badge_from_ninety_percent()
+    {
+        using var f = new Fixture();
+        var first = f.Data.MainConfigStaticData.UnlockableTransport[0];
+        var record = f.Data.GetTransportTuningData(first.transportID);
+        var screen = f.Open<CollectionScreen>(WindowID.CollectionScreen);
+        var item = screen.garageMap!.GarageItems[0];
+        var share = record.UnlockedPercentage;
+        Assert.Equal($"{share * 100f:F0}%", item.progressBarText!.Value);
+        Assert.Equal(share, item.progressBar!.Value, 3);
+        Assert.False(item.completedObj!.ActiveSelf);
+
+        foreach (var part in record.tuningPartDatas) part.activeVariantId = "bought";
+        item.RefreshProgress(f.Data);
+        Assert.Equal("100%", item.progressBarText.Value);
+        Assert.True(item.completedObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_part_the_balance_cannot_cover_cannot_be_bought_and_one_it_can_is_paid_once()
+    {
+        using var f = new Fixture(screws: 100);
+        var (screen, model) = f.Garage(TransportID.Monster);
+        Assert.Equal(model.TransportDetailTunings.Count, screen.PlusItems.Count);
+        var body = screen.PlusItems.Single(p => p.Part!.detailID == "body");
+        f.Tap(body.selectBtn!);
+        var offer = screen.tuningPurchaseItem!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        Assert.True(screen.screwBalance!.ActiveSelf, "the balance shows beside an offer");
+        Assert.False(offer.purchaseButton!.Interactable, "300 screws cannot be paid from 100");
+        f.Tap(offer.purchaseButton);
+        Assert.Equal(100, f.Screws);
+        Assert.False(f.Tuning.TransportTuningData!.IsDetailVariantPurchased("body"));
+
+        f.Tap(offer.closeButton!);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.All(screen.PlusItems, p => Assert.True(p.GameObject.ActiveSelf));
+        f.Host.WithContext(() => f.Currency.AddCurrency(CurrencyID.Screw, 200));
+        f.Tap(body.selectBtn!);
+        Assert.True(offer.purchaseButton.Interactable);
+        f.Tap(offer.purchaseButton);
+        f.Host.WithContext(() => screen.OnPurchase(body.Part!));
+        Assert.Equal(0, f.Screws);
+        Assert.Equal("body_stock", f.Tuning.TransportTuningData!.GetTuningPartData("body")!.activeVariantId);
+        Assert.True(screen.tuningColorPanel!.GameObject.ActiveSelf);
+        Assert.Equal("player_orange", f.Tuning.TransportTuningData.GetTuningPartData("body")!.activeColorId);
+    }
+
+    [Fact]
+    public void A_locked_paint_can_be_tried_on_is_taken_back_on_closing_and_stays_once_unlocked()
+    {
+        using var f = new Fixture();
+        var (screen, _) = f.Garage(TransportID.Monster);
+        var record = f.Tuning.TransportTuningData!;
+        record.SetNewActiveDetailId("body", "body_stock");
+        var body = screen.PlusItems.Single(p => p.Part!.detailID == "body");
+        f.Tap(body.selectBtn!);
+        var panel = screen.tuningColorPanel!;
+        Assert.True(panel.GameObject.ActiveSelf, "a bought part opens its paints");
+        Assert.False(panel.adButton!.GameObject.ActiveSelf);
+
+        TuningColorItem Pink() => panel.SpawnedColorItems.Single(i => i.ColorConfig!.colorID == "pink");
+        f.Host.WithContext(() => Pink().selectButton!.Press());
+        f.Host.Advance(0.5f);
+        Assert.True(panel.IsAppliedColorLocked);
+        Assert.True(panel.adButton.GameObject.ActiveSelf);
+        Assert.Equal("pink", record.GetTuningPartData("body")!.activeColorId);
+        f.Tap(panel.closeButton!);
+        Assert.Equal("player_orange", record.GetTuningPartData("body")!.activeColorId);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Null(screen.PreviewingPart);
+
+        f.Tap(body.selectBtn!);
+        f.Host.WithContext(() => Pink().selectButton!.Press());
+        f.Tap(panel.adButton);
+        Assert.True(record.IsColorUnlocked("body", "pink"));
+        Assert.False(panel.IsAppliedColorLocked);
+        Assert.True(panel.SpawnedColorItems[0].Selected, "unlocking sets the panel up again on its first paint");
+        f.Host.WithContext(() => Pink().selectButton!.Press());
+        Assert.False(panel.IsAppliedColorLocked);
+        f.Tap(panel.closeButton!);
+        Assert.Equal("pink", record.GetTuningPartData("body")!.activeColorId);
+    }
+}
