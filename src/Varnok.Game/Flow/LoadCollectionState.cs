@@ -56,9 +56,11 @@ public sealed class LoadCollectionState : IPayloadedEnterableState<TransportID>,
             await garage.PrepareGarage(transportID, config.garageID);
             var form = garage.SpawnedTransport ?? throw new InvalidOperationException($"the garage shows no {transportID}");
             AllServices.Container.Single<ITuningService>()?.InitializeTransport(form);
-            _windowService?.CloseAll();
+            // The collection stays open behind the garage, so its back button there returns to it.
+            _windowService?.Hide(WindowID.CollectionScreen);
+            var tuning = _windowService?.Open(WindowID.TuningScreen, new TuningScreenData(form.GetComponent<TransportTuningManager>()));
             _stateMachine.Enter<CollectionState>();
-            if (_windowService != null) await _windowService.Open(WindowID.TuningScreen, new TuningScreenData(form.GetComponent<TransportTuningManager>()));
+            if (tuning != null) await tuning;
         }
         catch (Exception ex)
         {

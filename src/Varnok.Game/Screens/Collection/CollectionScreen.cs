@@ -37,6 +37,8 @@ public sealed class CollectionScreen : UIScreenAnimated
     /// <summary>Opens the garage of that form.</summary>
     public void SelectGarage(TransportConfig transportConfig)
     {
+        // Another form picked in the garage: the garage scene is loaded afresh, so the one on show gives its assets back.
+        if (_loadingSceneService?.IsSceneActive(SceneName.GarageSceneName) == true) GameObject.FindFirst<GarageManager>()?.ReleaseAssets();
         _loadingSceneService?.LoadGarageScene(transportConfig.transportID);
         _windowService?.Close(WindowID.MenuScreen);
         _windowService?.ToggleWindow(WindowID.CollectionScreen, false);
