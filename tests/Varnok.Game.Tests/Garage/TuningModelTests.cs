@@ -107,5 +107,31 @@ public sealed class TuningModelTests : IDisposable
         Assert.All(painted, r => Assert.Same(own, r.material));
     }
 
+    [Fact]
+    public void A_bought_look_takes_the_old_one_away_in_half_the_change_time_and_has_grown_in_after_the_whole()
+    {
+        var form = GameObject.Instantiate(Assets.Load<GameObject>("Templates/Transports/Monster"));
+        var tuning = form.GetComponent<TransportTuningManager>()!;
+        tuning.SetupDetails(_data.GetTransportTuningData(TransportID.Monster));
+        var wheels = tuning.TransportDetailTunings.Single(p => p.detailID == "wheels");
+        var stock = wheels.TransportDetailVariants[0].objects[0];
+        var spiked = wheels.TransportDetailVariants[^1].objects[0];
+        Assert.True(stock.GameObject.ActiveSelf);
+        Assert.False(spiked.GameObject.ActiveSelf);
+
+        Task? change = null;
+        _test.Host.WithContext(() => change = tuning.ChangeDetail(wheels.transportDetailConfig!, wheels.PurchasingDetailVariantConfig!));
+        _test.Host.Advance(0.1f);
+        Assert.True(stock.GameObject.ActiveSelf, "still shrinking");
+        Assert.InRange(stock.Transform.LocalScale.X, 0.01f, 0.99f);
+        _test.Host.Advance(0.15f);
+        Assert.False(stock.GameObject.ActiveSelf, "gone after half the change time");
+        Assert.True(spiked.GameObject.ActiveSelf);
+        Assert.NotEqual(Vector(1f), spiked.Transform.LocalScale);
+        _test.Host.Advance(0.25f);
+        Assert.True(change!.IsCompletedSuccessfully);
+        Assert.Equal(Vector(1f), spiked.Transform.LocalScale);
+    }
+
     private static System.Numerics.Vector3 Vector(float v) => new(v, v, v);
 }
