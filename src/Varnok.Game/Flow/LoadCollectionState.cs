@@ -30,16 +30,21 @@ public sealed class LoadCollectionState : IPayloadedEnterableState<TransportID>,
 
     public void Enter(TransportID transportID)
     {
-        // The level manager gives its catalog assets back here once the race exists.
         _transportID = transportID;
-        _ = _curtain.Show(false);
         if (!GameHost.Current.Scenes.Exists(GarageScene))
         {
             // The curtain stays up, as for any garage that cannot be prepared.
+            _ = _curtain.Show(false);
             Log.Error("There is no scene \"{0}\" to show the garage of {1}", GarageScene, transportID);
             return;
         }
-        _sceneLoader.Load(GarageScene, OnLoaded);
+        // Behind the opaque curtain the level gives its catalog assets back, then the garage loads.
+        var level = GameObject.FindFirst<LevelManager>();
+        _ = _curtain.Show(false, () =>
+        {
+            if (level is { IsAlive: true }) level.DisableEverythingOnLevel();
+            _sceneLoader.Load(GarageScene, OnLoaded);
+        });
     }
 
     public void Exit() => _curtain.Hide();
