@@ -20,6 +20,9 @@ public sealed class GaragePreview : Component
 
     public int screws = 1000;
 
+    /// <summary>The looked-at part counts as bought, so its paints show instead of its offer.</summary>
+    public bool ownPart;
+
     /// <summary>Shows the collection list instead of the garage.</summary>
     public bool showCollection;
 
@@ -71,8 +74,12 @@ public sealed class GaragePreview : Component
                 return;
             }
             var screen = (TuningScreen)await windows.Open(WindowID.TuningScreen, new TuningScreenData(garage.SpawnedTransport!.GetComponent<TransportTuningManager>()));
-            if (previewPart >= 0 && previewPart < screen.PlusItems.Count && screen.PlusItems[previewPart].Part is { } part)
+            if (previewPart >= 0 && previewPart < screen.PlusItems.Count && screen.PlusItems[previewPart].Part is { transportDetailConfig: { } detail } part)
+            {
+                if (ownPart && detail.variantConfigs.Count > 0)
+                    data.GetTransportTuningData(transportID).SetNewActiveDetailId(detail.detailID, detail.variantConfigs[^1].detailVariantID);
                 await screen.PreviewTuningPart(part);
+            }
         }
         catch (Exception ex)
         {
