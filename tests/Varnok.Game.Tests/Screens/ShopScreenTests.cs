@@ -39,6 +39,7 @@ public sealed class ShopScreenTests
         Assert.False(item.addButton!.Interactable);
         Assert.False(item.adIcon!.ActiveSelf);
         Assert.True(item.ownedMark!.ActiveSelf);
+        Assert.False(item.freeCaption!.ActiveSelf);
         Assert.Equal(600, f.Currency.GetCurrencyAmount(CurrencyID.Screw));
         Assert.Equal([SkillID.Freeze], f.Data.readySkills);
         // The label's width follows its text.

@@ -32,6 +32,9 @@ public sealed class ShopItem : Component
     /// <summary>Shown once the pack is owned.</summary>
     public GameObject? ownedMark;
 
+    /// <summary>The "free" caption over the button, shown while stages remain.</summary>
+    public GameObject? freeCaption;
+
     private readonly List<ShopRewardItem> _rewardItems = [];
     private bool _shown;
 
@@ -67,6 +70,7 @@ public sealed class ShopItem : Component
         if (addButton != null) addButton.Interactable = open;
         adIcon?.SetActive(open);
         ownedMark?.SetActive(!open);
+        freeCaption?.SetActive(open);
         if (progressFill != null)
         {
             var fill = required <= 0 ? 1f : Math.Clamp((float)watched / required, 0f, 1f);
