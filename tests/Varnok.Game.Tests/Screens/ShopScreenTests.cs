@@ -77,7 +77,7 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
-    public void Packs_sharing_an_id_share_their_stages_and_pay_once_each()
+    public void Packs_sharing_an_id_share_their_stages_and_pay_once_between_them()
     {
         using var f = new ShopFixture(view => [Pack(view, "twin", 2, Screws(100)), Pack(view, "twin", 2, Screws(1000))]);
         var shop = f.Open<ShopScreen>(WindowID.ShopScreen);
@@ -89,7 +89,7 @@ public sealed class ShopScreenTests
         Assert.Equal(["1/2", "1/2"], new[] { a, b }.Select(i => i.adButtonText!.Value));
         f.Tap(b.addButton!);
         Assert.All(new[] { a, b }, i => Assert.False(i.addButton!.Interactable));
-        // The second view finished the record: it pays its own contents, and the first can no longer pay.
+        // The tap that finished the shared record paid; the other view is owned with it and pays nothing.
         shop.OnAdWatched(a);
         Assert.Equal(1000, f.Currency.GetCurrencyAmount(CurrencyID.Screw));
     }
