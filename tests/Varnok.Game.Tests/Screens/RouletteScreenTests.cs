@@ -194,6 +194,22 @@ public sealed class RouletteScreenTests
         Assert.Equal(System.Numerics.Vector3.One, prize.rewardIcon.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_menus_roulette_button_opens_the_wheel_over_the_menu_and_its_cross_closes_it()
+    {
+        using var menu = new Menu.MenuFixture([TransportID.Monster, TransportID.Helicopter]);
+        menu.Tap(menu.Screen.rouletteButton!);
+        menu.Host.Advance(0.3f);
+        Assert.True(menu.Windows.TryGet<RouletteScreen>(Game.WindowID.RouletteScreen, out var wheel));
+        Assert.Equal(menu.StaticData.MainConfigStaticData.rouletteConfig!.rewardConfigs.Count, wheel!.SpawnedRewardsItems.Count);
+        Assert.True(menu.Driver.IsReachable(wheel.spinButton!), "the spin button is on top and in the window");
+
+        menu.Tap(wheel.closeButton!);
+        menu.Host.Advance(0.5f);
+        Assert.Equal([menu.Screen], menu.Windows.OpenedWindows);
+        Assert.DoesNotContain(menu.Flow.Errors, e => e.Contains("could not be opened"));
+    }
+
     [Theory]
     [InlineData("x{0}", "x7")]
     [InlineData("{1} broken", "7")]
