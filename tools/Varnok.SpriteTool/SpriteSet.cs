@@ -51,6 +51,12 @@ internal static class SpriteSet
         foreach (var (name, card) in new (string, Func<Icon>)[] { ("CardSimple", Menu.CardSimple), ("CardMax", Menu.CardMax), ("CardReward", Menu.CardReward) })
             jobs.Add(new SpriteJob($"Menu/{name}", Menu.CardSize, Menu.CardSize, () => Renderer.Render(card(), Menu.CardSize, Menu.CardSize)));
 
+        Icon("Shop/Music", Shop.Music);
+        Icon("Shop/Sound", Shop.Sound);
+        Icon("Shop/Haptic", Shop.Haptic);
+        Icon("Shop/Pack", Shop.Pack);
+        Icon("Shop/Owned", Shop.Owned);
+
         Icon("Results/Star", Results.Star);
         Icon("Results/Lock", Results.Lock);
         Icon("Results/Restart", Results.Restart);
