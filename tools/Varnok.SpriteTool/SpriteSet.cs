@@ -64,6 +64,11 @@ internal static class SpriteSet
         jobs.Add(new SpriteJob("Results/Row", 64, 64, () => Renderer.Render(Results.Row(), 64, 64)));
         jobs.Add(new SpriteJob("Results/OwnRow", 64, 64, () => Renderer.Render(Results.OwnRow(), 64, 64)));
 
+        jobs.Add(new SpriteJob("Roulette/Rim", Roulette.RimSize, Roulette.RimSize, () => Renderer.Render(Roulette.Rim(), Roulette.RimSize, Roulette.RimSize)));
+        Icon("Roulette/Hub", Roulette.Hub);
+        Icon("Roulette/Pointer", Roulette.Pointer);
+        Icon("Roulette/Close", Roulette.Close);
+
         var main = ReadJson(Path.Combine(contentRoot, "Configs", "MainConfig.json")).GetProperty("fields");
         var rung = 0;
         foreach (var league in main.GetProperty("leagueConfigs").EnumerateArray())
