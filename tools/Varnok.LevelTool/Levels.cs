@@ -9,9 +9,9 @@ internal static class Levels
     // Early levels: the computer racers often pick the wrong form, react late, and wait for the player.
     private static readonly Difficulty Gentle = new(35, 2.5f, 4f, 0.85f, 0.92f, 1.35f, 8f, 45f);
     private static readonly Difficulty Easy = new(50, 2f, 3.2f, 0.88f, 0.95f, 1.3f, 10f, 45f);
-    private static readonly Difficulty Fair = new(65, 1.5f, 2.6f, 0.9f, 0.98f, 1.25f, 12f, 50f);
-    private static readonly Difficulty Sharp = new(80, 1f, 2f, 0.93f, 1.0f, 1.18f, 14f, 55f);
-    private static readonly Difficulty Keen = new(90, 0.7f, 1.5f, 0.95f, 1.03f, 1.12f, 16f, 60f);
+    private static readonly Difficulty Fair = new(65, 1.5f, 2.6f, 0.92f, 1.0f, 1.25f, 12f, 50f);
+    private static readonly Difficulty Sharp = new(80, 1f, 2f, 0.96f, 1.03f, 1.2f, 14f, 55f);
+    private static readonly Difficulty Keen = new(90, 0.7f, 1.5f, 0.98f, 1.06f, 1.15f, 16f, 60f);
 
     public static readonly Recipe[] All =
     [

@@ -51,12 +51,23 @@ internal static class SpriteSet
         foreach (var (name, card) in new (string, Func<Icon>)[] { ("CardSimple", Menu.CardSimple), ("CardMax", Menu.CardMax), ("CardReward", Menu.CardReward) })
             jobs.Add(new SpriteJob($"Menu/{name}", Menu.CardSize, Menu.CardSize, () => Renderer.Render(card(), Menu.CardSize, Menu.CardSize)));
 
+        Icon("Shop/Music", Shop.Music);
+        Icon("Shop/Sound", Shop.Sound);
+        Icon("Shop/Haptic", Shop.Haptic);
+        Icon("Shop/Pack", Shop.Pack);
+        Icon("Shop/Owned", Shop.Owned);
+
         Icon("Results/Star", Results.Star);
         Icon("Results/Lock", Results.Lock);
         Icon("Results/Restart", Results.Restart);
         Icon("Results/Pointer", Results.Pointer);
         jobs.Add(new SpriteJob("Results/Row", 64, 64, () => Renderer.Render(Results.Row(), 64, 64)));
         jobs.Add(new SpriteJob("Results/OwnRow", 64, 64, () => Renderer.Render(Results.OwnRow(), 64, 64)));
+
+        jobs.Add(new SpriteJob("Roulette/Rim", Roulette.RimSize, Roulette.RimSize, () => Renderer.Render(Roulette.Rim(), Roulette.RimSize, Roulette.RimSize)));
+        Icon("Roulette/Hub", Roulette.Hub);
+        Icon("Roulette/Pointer", Roulette.Pointer);
+        Icon("Roulette/Close", Roulette.Close);
 
         var main = ReadJson(Path.Combine(contentRoot, "Configs", "MainConfig.json")).GetProperty("fields");
         var rung = 0;

@@ -49,7 +49,15 @@ public sealed partial class GameHost : IDisposable
         Waits = new WaitScheduler(Clock);
         Scenes = new SceneManager();
         CreateBuiltInSystems();
+        // The thread that made the host is its main thread: game code started there between frames
+        // (set-up code, tests) resumes on the host's context too, never on a pool thread.
+        _creatorContext = SynchronizationContext.Current;
+        _creatorThread = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Context);
     }
+
+    private readonly SynchronizationContext? _creatorContext;
+    private readonly int _creatorThread;
 
     public HostOptions Options { get; }
     public GameClock Clock { get; }
@@ -290,6 +298,8 @@ public sealed partial class GameHost : IDisposable
         });
         Preferences.Save();
         if (_current == this) _current = null;
+        if (Environment.CurrentManagedThreadId == _creatorThread && SynchronizationContext.Current == Context)
+            SynchronizationContext.SetSynchronizationContext(_creatorContext);
     }
 
     private void SavePreferencesIfDue()

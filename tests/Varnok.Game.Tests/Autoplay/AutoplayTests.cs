@@ -1,4 +1,5 @@
 using Varnok.Game.Autoplay;
+using Varnok.Game.Flow;
 using Varnok.Game.Tests.Flow;
 
 namespace Varnok.Game.Tests.Autoplay;
@@ -25,6 +26,38 @@ public sealed class AutoplayTests
             AutoplaySettings.Reset();
         }
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+    }
+
+    /// <summary>
+    /// Every level the cycle can reach is raced to the finish by a player who picks the best form for
+    /// the ground and tries another when held up: no stretch or obstacle traps a racer for good.
+    /// </summary>
+    [Theory]
+    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7)]
+    [InlineData(8), InlineData(9), InlineData(10), InlineData(11), InlineData(12), InlineData(13), InlineData(14)]
+    [InlineData(15), InlineData(16), InlineData(17), InlineData(18), InlineData(19), InlineData(20), InlineData(41)]
+    public void Every_level_can_be_finished_within_a_race_length(int counter)
+    {
+        var output = new StringWriter();
+        AutoplaySettings.Enabled = true;
+        AutoplaySettings.Races = 1;
+        AutoplaySettings.Output = output;
+        try
+        {
+            using var f = new FlowHost(scene: null, devMode: true);
+            DevLaunch.StartRaceAtOnce = true;
+            DevLaunch.LevelCounter = counter;
+            f.Host.Start("Initial");
+            // Start-up, the 3 s wait and countdown, and at most 90 s of racing.
+            var finished = f.Host.RunUntil(() => f.Host.QuitRequested, 60 * 100);
+            Assert.True(finished, $"counter {counter}: the race was not finished in 90 s");
+            Assert.Matches(@"^race level=\d+ place=[1-5] seconds=\d+\.\d", output.ToString());
+        }
+        finally
+        {
+            AutoplaySettings.Reset();
+            DevLaunch.Reset();
+        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal sealed class FlowHost : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public FlowHost(string? scene = "Initial", string? contentRoot = null, int seed = 1)
+    public FlowHost(string? scene = "Initial", string? contentRoot = null, int seed = 1, bool devMode = false)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         AllServices.ResetForTests();
@@ -25,6 +25,7 @@ internal sealed class FlowHost : IDisposable
         Host = new GameHost(new HostOptions
         {
             Seed = seed,
+            DevMode = devMode,
             Data = new DataFolder(Dir),
             Calendar = new ManualCalendarClock(GameTestHost.Start),
             ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),

@@ -172,7 +172,7 @@ public sealed class LevelManagerTests
         var local = race.Manager.LocalPlayer!;
         Assert.Equal(0f, race.Manager.GetPlayerProgressThroughLevel());
 
-        _ = race.Manager.StartBattle();
+        race.Host.WithContext(() => _ = race.Manager.StartBattle());
         race.Host.AdvanceFrames(2);
         var body = local.CurrentTransport!.PhysicsBody;
         body.position = new Vector3(body.position.X, 0.5f, 4 + (RaceFixture.FinishZ - 4) / 2);
@@ -186,7 +186,7 @@ public sealed class LevelManagerTests
     {
         using var race = new RaceFixture(3);
         race.Prepare(counter: 5);
-        _ = race.Manager.StartBattle();
+        race.Host.WithContext(() => _ = race.Manager.StartBattle());
         race.Host.AdvanceFrames(2);
         var holder = race.StaticData.DataHolder;
         holder.currentLevelCounter = 5;
@@ -219,7 +219,7 @@ public sealed class LevelManagerTests
     {
         using var race = new RaceFixture(1);
         race.Prepare(counter: 8);
-        _ = race.Manager.StartBattle();
+        race.Host.WithContext(() => _ = race.Manager.StartBattle());
         race.Host.AdvanceFrames(2);
         race.StaticData.DataHolder.currentLevelCounter = 8;
         GlobalVariables.levelWasRestarted = true;

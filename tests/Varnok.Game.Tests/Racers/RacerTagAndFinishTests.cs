@@ -35,7 +35,7 @@ public sealed class RacerTagAndFinishTests
     {
         using var f = new RacerFixture();
         f.Drive(0.5f);
-        f.Racer.StopMovementAfterFinish();
+        f.Host.WithContext(f.Racer.StopMovementAfterFinish);
         f.Host.Advance(2.8f);
         Assert.True(f.Current.GameObject.ActiveSelf, "the racer still drives on just after the finish");
         f.Host.Advance(0.4f);

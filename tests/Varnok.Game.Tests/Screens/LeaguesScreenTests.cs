@@ -79,7 +79,7 @@ public sealed class LeaguesScreenTests
     public void A_reward_item_shows_the_kinds_icon_and_the_short_amount_in_a_label_as_wide_as_its_text(int amount, bool skill, string label)
     {
         using var f = new ResultsFixture();
-        var template = Engine.Content.Assets.Load<GameObject>("Templates/Screens/Items/LeagueRewardItem");
+        var template = Engine.Content.Assets.Load<GameObject>("Screens/Items/LeagueRewardItem");
         var item = GameObject.Instantiate(template).GetComponent<LeagueRewardItem>()!;
         var kind = skill ? RewardID.SkillRocket : RewardID.Screws;
         item.Init(Records.Reward(kind, amount, skill), 1f);

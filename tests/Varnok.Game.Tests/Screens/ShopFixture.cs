@@ -1,0 +1,80 @@
+using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Engine.UI;
+using Varnok.Game.Configs;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Screens.Windows;
+using Varnok.Game.Tests.Flow;
+
+namespace Varnok.Game.Tests.Screens;
+
+/// <summary>
+/// The shop and settings screens on the shipped content: a user-interface root with the meta
+/// holder of the start scene, the real static data, save, currency and window services.
+/// <paramref name="packs"/> replaces the shop's packs (each keeps the shipped pack view).
+/// </summary>
+internal sealed class ShopFixture : IDisposable
+{
+    public ShopFixture(Func<GameObject, List<ShopItemConfig>>? packs = null)
+    {
+        Flow = new FlowHost("Test");
+        Host.ScreenWidth = 540;
+        Host.ScreenHeight = 960;
+        var root = RectTransform.Create("UI Root");
+        root.GameObject.Tag = WindowService.UIRootTag;
+        root.GameObject.AddComponent<Canvas>();
+        var holder = RectTransform.Create("Meta Holder", root);
+        holder.StretchToParent();
+        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [WindowID.ShopScreen, WindowID.SettingsScreen];
+
+        Save = new SaveReadDataService();
+        StaticData = new CatalogStaticDataService(Save);
+        StaticData.LoadStaticData();
+        Save.Setup(StaticData);
+        Assert.Empty(Assets.Catalog.Problems);
+        StaticData.DataHolder.hasBanner = false;
+        var shop = StaticData.MainConfigStaticData.shopConfig!;
+        if (packs != null) shop.shopItemConfigs = packs(shop.shopItemConfigs[0].shopItemTemplate!);
+        AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);
+        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
+        Currency = new CurrencyService(StaticData);
+        AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
+        Windows = new WindowService(StaticData);
+        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        Driver = new UiTestDriver(Host);
+        Host.AdvanceFrames(1);
+    }
+
+    public FlowHost Flow { get; }
+    public GameHost Host => Flow.Host;
+    public SaveReadDataService Save { get; }
+    public CatalogStaticDataService StaticData { get; }
+    public CurrencyService Currency { get; }
+    public WindowService Windows { get; }
+    public UiTestDriver Driver { get; }
+    public DataHolder Data => StaticData.DataHolder;
+
+    /// <summary>Opens the screen, waits past its fade-in and returns it.</summary>
+    public T Open<T>(WindowID id) where T : UIScreenAnimated
+    {
+        Task<UIScreenAnimated>? open = null;
+        Host.WithContext(() => open = Windows.Open(id));
+        Assert.True(open!.IsCompletedSuccessfully, $"{id} opens at once");
+        Host.Advance(0.3f);
+        return Assert.IsType<T>(open.Result);
+    }
+
+    public bool IsOpen(WindowID id) => Windows.TryGet<UIScreenAnimated>(id, out _);
+
+    public void Tap(Component element)
+    {
+        Driver.Click(element);
+        Host.Advance(0.3f);
+    }
+
+    /// <summary>The save as a new run would read it.</summary>
+    public DataHolder Reload() => new SaveReadDataService().ReadDataHolder() ?? throw new InvalidOperationException("there is no save file");
+
+    public void Dispose() => Flow.Dispose();
+}
