@@ -18,6 +18,9 @@ internal static class Track
     /// </summary>
     public const int ChunkPieces = 4;
 
+    /// <summary>Height of the finish volume: flying forms cruise up to 9 over the ground, 5 more over water.</summary>
+    public const double FinishTriggerHeight = 40;
+
     /// <summary>Straights behind the start line, so the camera has road under it.</summary>
     public const int LeadIn = 2;
 
@@ -116,9 +119,10 @@ internal static class Track
         for (var i = 0; i < 15; i++)
             for (var row = 0; row < 2; row++)
                 children.Add(Shape($"Check {row}.{i}", "Box", (i + row) % 2 == 0 ? "LaneLine" : "Asphalt", [-7 + i, 0.02, row - 0.5], [1, 0.04, 1], shadows: false));
-        children.Add(Make("Finish Trigger", [0, 3, 0.5], components:
+        // Tall enough for a flyer at its highest ceiling (over water, in a tunnel) to cross it too.
+        children.Add(Make("Finish Trigger", [0, FinishTriggerHeight / 2 - 1, 0.5], components:
         [
-            new JsonObject { ["type"] = "BoxCollider", ["isTrigger"] = true, ["size"] = V(16, 8, 1) },
+            new JsonObject { ["type"] = "BoxCollider", ["isTrigger"] = true, ["size"] = V(16, FinishTriggerHeight, 1) },
             new JsonObject { ["type"] = "FinishTrigger" },
         ]));
         var finish = Make("Finish", [0, y, z], children: children);

@@ -43,8 +43,11 @@ public sealed class LevelContentTests
                 problems.Add($"level {n}: fewer start points than racers");
             if (!track.GetComponentsInChildren<Transform>(true).Any(t => t.GameObject.CompareTag("Finish")))
                 problems.Add($"level {n}: no object tagged Finish");
-            if (track.GetComponentsInChildren<FinishTrigger>(true).Length != 1)
+            var finishes = track.GetComponentsInChildren<FinishTrigger>(true);
+            if (finishes.Length != 1)
                 problems.Add($"level {n}: not exactly one finish trigger");
+            else if (finishes[0].GetComponent<Varnok.Engine.Physics.BoxCollider>() is not { isTrigger: true } box || box.size.Y < 20f)
+                problems.Add($"level {n}: the finish volume must be a trigger tall enough for a flyer at its ceiling");
             if (config.startTransport == null || !config.availableTransports.Contains(config.startTransport))
                 problems.Add($"level {n}: the start form is not among the level's forms");
             if (config.availableTransports.Length is < 2 or > 4) problems.Add($"level {n}: {config.availableTransports.Length} forms");
