@@ -82,9 +82,10 @@ internal static class Track
     }
 
     /// <summary>
-    /// Obstacles only one kind of form passes get a converter a piece before them, so computer
-    /// racers that own that form take it in time: flyers at walls, the tank family at rocks and
-    /// drill blocks, the truck at machine rows.
+    /// Obstacles only some forms pass get a converter a piece before them, so computer racers that
+    /// own such a form take it in time: flyers at walls, the tank family at rocks and drill blocks,
+    /// the truck at machine rows, the runner at cliffs, gate-passers at gates. Glider drops have none: their computer racers
+    /// glide only when their own choice says so, which keeps the glider's tutorial level forgiving.
     /// </summary>
     private static string? Converter(Recipe recipe, string piece)
     {
@@ -93,6 +94,8 @@ internal static class Track
             "Obstacles/Wall" => ["Helicopter", "Drone", "Zeppelin"],
             "Obstacles/RockPile" or "Obstacles/DrillBlocks" => ["Tank", "Drill"],
             "Obstacles/MachineRow" => ["Monster"],
+            "Obstacles/RopeCliff" or "Obstacles/ClimbingWall" => ["Human"],
+            "Obstacles/SpikeGate" or "Obstacles/ThornPool" => ["Tank", "Human", "Helicopter", "Drone", "Zeppelin"],
             _ => [],
         };
         foreach (var form in recipe.Forms)

@@ -484,9 +484,10 @@ internal static class Obstacles
     private static Piece GliderCliff()
     {
         var children = new JsonArray();
-        // The chasm is a dip, not a trap: a form that falls in lands 3 below the landing (a hard
-        // landing wrecks wheels) and must climb the slope out, which costs the seconds a glider saves.
-        const double edge = ChasmStart, landing = ChasmEnd, pit = -GliderDrop - 3;
+        // The chasm is a dip, not a trap: its floor lies 12 below the edge (deep enough that the
+        // glider hint sees a drop of more than 10) and climbs to the landing, so a form that falls in
+        // takes a hard landing and must climb out, which costs the seconds a glider saves.
+        const double edge = ChasmStart, landing = ChasmEnd, pit = -GliderDrop - 6;
         children.Add(Make("Take-off", [0, -Thickness / 2, edge / 2], scale: [Width, Thickness, edge], components: [Renderer("Box", "Asphalt"), Type("BoxCollider"), Location("StraightRoad")]));
         var landH = Thickness;
         children.Add(Make("Landing", [0, -GliderDrop - landH / 2, (landing + GliderLength) / 2], scale: [Width, landH, GliderLength - landing],

@@ -7,6 +7,7 @@ using Varnok.Game.Screens.Leagues;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Results;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Transports.Airborne;
 
 namespace Varnok.Game.Autoplay;
 
@@ -29,6 +30,12 @@ public sealed class AutoplayBot : Component
 
     /// <summary>Game seconds held up before the bot tries another form, as a player would.</summary>
     public const float StuckSeconds = 1f;
+
+    /// <summary>Over a drop deeper than this the bot takes its glider.</summary>
+    public const float DropHeight = 5f;
+
+    /// <summary>Above this height over the ground the bot keeps a glider it is gliding on.</summary>
+    public const float AirborneHeight = 2.5f;
 
     private SimulatedInput? _input;
     private LevelManager? _levelManager;
@@ -152,7 +159,22 @@ public sealed class AutoplayBot : Component
             }
         }
 
-        var terrain = racer.LocationDetector?.GetLocationType(out _, 7f) ?? LocationType.Null;
+        // Gliding over a drop the ground below says nothing about the form to keep: a player waits
+        // until the glider is down again.
+        var distance = -1f;
+        var terrain = racer.LocationDetector?.GetLocationType(out distance, 7f) ?? LocationType.Null;
+        if (current is FlySlidingTransport && (distance < 0f || distance > AirborneHeight)) return null;
+
+        // Off an edge with a long way down, a glider beats anything that falls.
+        if (current is not FlySlidingTransport && (distance < 0f || distance > DropHeight))
+        {
+            foreach (var form in racer.AvailableTransports)
+            {
+                if (form is not FlySlidingTransport) continue;
+                var glide = hud.GetTransportItem(form.TransportConfig)?.Button;
+                if (Usable(glide)) return glide;
+            }
+        }
         var best = BestTransport.For(racer.AvailableTransports, terrain);
         if (best == null || ReferenceEquals(best, current.TransportConfig)) return null;
         var button = hud.GetTransportItem(best)?.Button;

@@ -221,7 +221,7 @@ public sealed class ObstaclePieceTests
         var piece = Place(scene, "GliderCliff");
         Assert.Equal(2, piece.GetComponent<LocationObstacleTemplate>()!.internallyLocationTemplates.Length);
         var floor = new[] { 4f, 10f, 16f }.Select(z => Probe(0, z).Y).ToArray();
-        Assert.True(floor[0] < -8.5f, $"the floor just past the edge lies 9 down, was {floor[0]}");
+        Assert.True(floor[0] < -10.5f, $"the floor just past the edge lies more than 10 down (the glider hint's drop), was {floor[0]}");
         Assert.True(floor[0] < floor[1] && floor[1] < floor[2] && floor[2] <= -5.9f, "and climbs towards the landing, 6 down");
         Assert.Equal(-6f, Probe(0, 18f).Y, 2);
     }
