@@ -72,7 +72,7 @@ public sealed class GameClock
     }
 }
 
-/// <summary>Game-code view of the running host's clock (the Unity-style "Time" the design assumes).</summary>
+/// <summary>Game-code view of the running host's clock: frame time, scaled and unscaled time, time scale and the physics step.</summary>
 public static class Time
 {
     private static GameClock Clock => GameHost.Current.Clock;
