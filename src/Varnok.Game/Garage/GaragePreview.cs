@@ -32,21 +32,8 @@ public sealed class GaragePreview : Component
     {
         try
         {
-            var data = AllServices.Container.Single<StaticDataService>();
-            if (data == null)
-            {
-                var save = new SaveReadDataService();
-                data = new CatalogStaticDataService(save);
-                data.LoadStaticData();
-                save.Setup(data);
-                AllServices.Container.RegisterSingle<StaticDataService>(data);
-            }
-            var windows = AllServices.Container.Single<IWindowService>();
-            if (windows == null)
-            {
-                windows = new WindowService(data);
-                AllServices.Container.RegisterSingle<IWindowService>(windows);
-            }
+            var data = PreviewServices.StaticData();
+            var windows = PreviewServices.Windows(data);
             var currency = AllServices.Container.Single<ICurrencyService>();
             if (currency == null)
             {

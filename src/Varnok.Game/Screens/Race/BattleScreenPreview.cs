@@ -7,6 +7,7 @@ using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Transports;
 
 namespace Varnok.Game.Screens.Race;
 
@@ -33,37 +34,34 @@ public sealed class BattleScreenPreview : Component
 
     private async Task Open()
     {
-        var data = AllServices.Container.Single<StaticDataService>();
-        if (data == null)
-        {
-            var save = new SaveReadDataService();
-            data = new CatalogStaticDataService(save);
-            data.LoadStaticData();
-            save.Setup(data);
-            AllServices.Container.RegisterSingle<StaticDataService>(data);
-        }
-        var windows = AllServices.Container.Single<IWindowService>();
-        if (windows == null)
-        {
-            windows = new WindowService(data);
-            AllServices.Container.RegisterSingle<IWindowService>(windows);
-        }
+        var data = PreviewServices.StaticData();
+        var windows = PreviewServices.Windows(data);
         data.DataHolder.currentLevelCounter = 12;
 
         var main = data.MainConfigStaticData;
         var available = main.transportConfigs.GetRange(0, Math.Min(transportCount, main.transportConfigs.Count)).ToArray();
+        // A real, tiny level: one start point per racer and a finish, raced by the real racer template.
         var levelManager = new GameObject("Preview Level Manager").AddComponent<LevelManager>();
-        var level = new GameObject("Preview Level").AddComponent<LevelVariant>();
-        levelManager.PrepareLevel(new LevelConfig { availableTransports = available, startTransport = available[0] }, level, 12, []);
-        levelManager.AvailablePlayers.Clear();
+        levelManager.playerControlTemplate = (await Assets.LoadAsync<GameObject>("Templates/Racers/Racer")).GetComponent<PlayerControl>();
+        var level = GameObject.CreateDetached("Preview Level");
+        var variant = level.AddComponent<LevelVariant>();
+        var points = new GameObject("Start Points");
+        points.Transform.SetParent(level.Transform, false);
         for (var i = 0; i < progress.Count; i++)
         {
-            var player = new GameObject("Preview Racer " + i).AddComponent<PlayerControl>();
-            player.IsLocalPlayer = i == 0;
-            var config = i == 0 ? main.localPlayerConfig : (i - 1 < main.botConfigs.Count ? main.botConfigs[i - 1] : null);
-            if (config != null) player.Setup([], available[0], available, null, main, config);
-            levelManager.AvailablePlayers.Add(player);
+            var point = new GameObject($"Point {i}");
+            point.Transform.SetParent(points.Transform, false);
+            point.Transform.LocalPosition = new Vector3(-6 + 3 * i, 0.5f, 0);
         }
+        variant.playerPointsHolder = points.Transform;
+        var finish = new GameObject("Finish") { Tag = LevelVariant.FinishTag };
+        finish.Transform.SetParent(level.Transform, false);
+        finish.Transform.LocalPosition = new Vector3(0, 0, 100);
+        var templates = new List<TransportBase>();
+        foreach (var config in available)
+            if ((await data.LoadTransportTemplate(config.transportID)).GetComponent<TransportBase>() is { } form) templates.Add(form);
+        var levelConfig = new LevelConfig { availableTransports = available, startTransport = available[0], CountOfPlayer = progress.Count - 1 };
+        levelManager.PrepareLevel(levelConfig, variant, 12, templates);
 
         var screen = (UIBattleScreen)await windows.Open(WindowID.BattleScreen, new BattleScreenData(levelManager));
         screen.startBattle = static _ => Task.CompletedTask;
