@@ -2,7 +2,9 @@ using System.Globalization;
 using Varnok.Engine;
 using Varnok.Engine.Rendering;
 using Varnok.Engine.UI;
+using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Tests.Flow;
 
@@ -53,6 +55,30 @@ internal sealed class FlowHost : IDisposable
         AllServices.ResetForTests();
         CultureInfo.CurrentCulture = _culture;
         if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
+    }
+
+    /// <summary>A canvas tagged as the window service's UI root, with one full-screen holder for <paramref name="ids"/>.</summary>
+    public static RectTransform MakeUiRoot(string holderName, params WindowID[] ids)
+    {
+        var root = RectTransform.Create("UI Root");
+        root.GameObject.Tag = WindowService.UIRootTag;
+        root.GameObject.AddComponent<Canvas>();
+        var holder = RectTransform.Create(holderName, root);
+        holder.StretchToParent();
+        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
+        return root;
+    }
+
+    /// <summary>The real static data over this host's data folder, with its save service set up on it; no banner.</summary>
+    public static CatalogStaticDataService LoadRealStaticData(out SaveReadDataService save)
+    {
+        save = new SaveReadDataService();
+        var data = new CatalogStaticDataService(save);
+        data.LoadStaticData();
+        save.Setup(data);
+        Assert.Empty(Varnok.Engine.Content.Assets.Catalog.Problems);
+        data.DataHolder.hasBanner = false;
+        return data;
     }
 
     /// <summary>A curtain like the start scene's: a canvas with a splash and a transition style with an animator and smoke.</summary>

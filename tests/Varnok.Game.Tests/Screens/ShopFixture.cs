@@ -21,19 +21,9 @@ internal sealed class ShopFixture : IDisposable
         Flow = new FlowHost("Test");
         Host.ScreenWidth = 540;
         Host.ScreenHeight = 960;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
-        var holder = RectTransform.Create("Meta Holder", root);
-        holder.StretchToParent();
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [WindowID.ShopScreen, WindowID.SettingsScreen];
-
-        Save = new SaveReadDataService();
-        StaticData = new CatalogStaticDataService(Save);
-        StaticData.LoadStaticData();
-        Save.Setup(StaticData);
-        Assert.Empty(Assets.Catalog.Problems);
-        StaticData.DataHolder.hasBanner = false;
+        FlowHost.MakeUiRoot("Meta Holder", WindowID.ShopScreen, WindowID.SettingsScreen);
+        StaticData = FlowHost.LoadRealStaticData(out var save);
+        Save = save;
         var shop = StaticData.MainConfigStaticData.shopConfig!;
         if (packs != null) shop.shopItemConfigs = packs(shop.shopItemConfigs[0].shopItemTemplate!);
         AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);

@@ -21,19 +21,9 @@ internal sealed class MenuFixture : IDisposable
         Flow = new FlowHost("Test");
         Host.ScreenWidth = screenWidth;
         Host.ScreenHeight = screenHeight;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
-        var holder = RectTransform.Create("Screens", root);
-        holder.StretchToParent();
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [WindowID.MenuScreen, WindowID.BattleScreen];
-
-        Save = new SaveReadDataService();
-        StaticData = new CatalogStaticDataService(Save);
-        StaticData.LoadStaticData();
-        Save.Setup(StaticData);
-        Assert.Empty(Assets.Catalog.Problems);
-        StaticData.DataHolder.hasBanner = false;
+        FlowHost.MakeUiRoot("Screens", WindowID.MenuScreen, WindowID.BattleScreen);
+        StaticData = FlowHost.LoadRealStaticData(out var save);
+        Save = save;
         StaticData.DataHolder.currentLevelCounter = levelCounter;
         AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);
         AllServices.Container.RegisterSingle<StaticDataService>(StaticData);

@@ -25,19 +25,8 @@ internal sealed class HudFixture : IDisposable
         Flow = new FlowHost("Test");
         Host.ScreenWidth = screenWidth;
         Host.ScreenHeight = screenHeight;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
-        var holder = RectTransform.Create("Race Holder", root);
-        holder.StretchToParent();
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [WindowID.BattleScreen];
-
-        var save = new SaveReadDataService();
-        StaticData = new CatalogStaticDataService(save);
-        StaticData.LoadStaticData();
-        save.Setup(StaticData);
-        Assert.Empty(Assets.Catalog.Problems);
-        StaticData.DataHolder.hasBanner = false;
+        FlowHost.MakeUiRoot("Race Holder", WindowID.BattleScreen);
+        StaticData = FlowHost.LoadRealStaticData(out _);
         StaticData.DataHolder.currentLevelCounter = levelCounter;
         AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
         Windows = new WindowService(StaticData);
