@@ -73,6 +73,30 @@ public sealed class SaveFileTests
         Assert.True(File.Exists(prefsPath), "fresh preferences are written where the damaged ones were");
     }
 
+    [Theory]
+    [InlineData("""{"currentLevelCounter":0}""", 1, 990, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":-7,"trophiesAmount":-3,"leagueIndex":-1}""", 1, 1, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":-2147483648,"trophiesAmount":0}""", 1, 1, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":2147483647,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":-50}]}}""", 2147483647, 990, 0, 0, true)]
+    [InlineData("""{"currencyData":{"currencyEntities":[{"currencyID":0,"amount":2147483600}]}}""", 1, 990, 2147483600, 2147483647, false)]
+    public void Out_of_range_counters_read_as_the_nearest_valid_one_and_balances_saturate(string save, int counter, int place, int screws, int screwsAfterReward, bool warned)
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath, save);
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.Equal((counter, place, 0), (d.currentLevelCounter, d.trophiesAmount, d.leagueIndex));
+        var currency = new CurrencyService(data);
+        Assert.Equal(screws, currency.GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Equal(warned, log.Contains(LogLevel.Warning, "out of range"));
+        currency.AddCurrency(CurrencyID.Screw, 100);
+        Assert.Equal(screwsAfterReward == 0 ? screws + 100 : screwsAfterReward, currency.GetCurrencyAmount(CurrencyID.Screw));
+    }
+
     [Fact]
     public void A_roulette_reset_time_that_no_longer_parses_is_due_and_the_first_tick_restores_every_spin()
     {
