@@ -53,6 +53,19 @@ public sealed class RouletteItem : Component
     }
 
     /// <summary>
+    /// Turns the prize icon and amount back by the angle the sector stands at on the screen (its own
+    /// place on the wheel plus the wheel's turn), so they read upright wherever the wheel stops.
+    /// </summary>
+    public void KeepLabelsUpright()
+    {
+        var m = RectTransform.Of(GameObject).LocalToCanvas;
+        var degrees = MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
+        var back = MathUtil.Euler(0f, 0f, -degrees);
+        if (rewardImage != null) rewardImage.Transform.LocalRotation = back;
+        if (rewardAmountText != null) rewardAmountText.Transform.LocalRotation = back;
+    }
+
+    /// <summary>
     /// The reward kind's format with the amount in it; a format that does not take the amount shows
     /// the bare amount, with a warning, rather than failing the screen.
     /// </summary>

@@ -92,6 +92,12 @@ public sealed class RouletteScreen : UIScreenAnimated
         UpdateTimerText(data);
     }
 
+    // After the wheel's tween has turned it this frame, so the labels never lag a frame behind.
+    protected override void OnLateUpdate()
+    {
+        for (var i = 0; i < _spawnedRewardsItems.Count; i++) _spawnedRewardsItems[i].KeepLabelsUpright();
+    }
+
     private void SpawnRewards()
     {
         var config = Config;
@@ -124,6 +130,7 @@ public sealed class RouletteScreen : UIScreenAnimated
             item.SetSectorCount(n);
             item.Transform.LocalRotation = MathUtil.Euler(0f, 0f, k * 360f / n);
             _spawnedRewardsItems.Add(item);
+            item.KeepLabelsUpright();
         }
     }
 
