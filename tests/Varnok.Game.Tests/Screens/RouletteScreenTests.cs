@@ -102,7 +102,11 @@ public sealed class RouletteScreenTests
     {
         using var f = WithWheel(Wheel((id, amount, skill, 1)));
         var screen = f.Open();
+        // The sector and the reward window show the amount that a plain take pays.
+        var shown = (skill ? "x" : "") + amount;
+        Assert.Equal(shown, screen.SpawnedRewardsItems[0].rewardAmountText!.Value);
         var prize = f.SpinToPrize(screen);
+        Assert.Equal(shown, prize.rewardAmount!.Value);
         Assert.Equal((1, 4), (f.Roulette.freeSpinsLeft, f.Roulette.spinsLeft));
         Assert.False(RouletteFixture.Shown(screen.spinButton) || RouletteFixture.Shown(screen.spinRW), "no spin while the prize waits");
 

@@ -32,7 +32,7 @@ public sealed class RouletteItem : Component
         var config = AllServices.Container.Single<StaticDataService>()?.GetRewardConfig(rouletteReward.reward.rewardID);
         if (config == null) Log.Warning("There is no reward config for {0}", rouletteReward.reward.rewardID);
         if (rewardImage != null) rewardImage.Sprite = config?.rewardIcon;
-        if (rewardAmountText != null) rewardAmountText.Value = FormatAmount(config, rouletteReward.reward.amount.ToString(CultureInfo.InvariantCulture));
+        if (rewardAmountText != null) rewardAmountText.Value = FormatAmount(config, RewardsHelper.ShownAmount(rouletteReward.reward).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
