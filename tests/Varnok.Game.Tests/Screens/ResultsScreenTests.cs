@@ -15,13 +15,14 @@ public sealed class ResultsScreenTests
 
     // The counter has already moved on for the race just finished: counter 6 is level 5 of the first location.
     [Theory]
-    [InlineData(6, false, true, 0.4f, 0.5f, true, false, false)]
-    [InlineData(6, false, false, 0.4f, 0.5f, true, true, false)]
-    [InlineData(11, false, false, 0.9f, 1f, false, false, true)]
-    [InlineData(11, true, false, 0.9f, 1f, true, true, false)]
-    [InlineData(12, false, true, 0f, 0.1f, true, false, false)]
+    // The hint tells the collection's story: "{0}" is the form's name, "{1}" the level after which it joins the garage.
+    [InlineData(6, false, true, 0.4f, 0.5f, true, false, false, "{0} joins your garage after level {1}")]
+    [InlineData(6, false, false, 0.4f, 0.5f, true, true, false, "{0} joins your garage after level {1}")]
+    [InlineData(11, false, false, 0.9f, 1f, false, false, true, "{0} is yours: take it plain or tuned")]
+    [InlineData(11, true, false, 0.9f, 1f, true, true, false, "{0} joined your garage after level {1}")]
+    [InlineData(12, false, true, 0f, 0.1f, true, false, false, "{0} joins your garage after level {1}")]
     public void The_gauge_fills_toward_the_location_form_and_its_last_level_hands_it_over_through_the_take_buttons(
-        int counter, bool restarted, bool win, float from, float to, bool continueShown, bool reloadShown, bool takeShown)
+        int counter, bool restarted, bool win, float from, float to, bool continueShown, bool reloadShown, bool takeShown, string hint)
     {
         using var f = new ResultsFixture(counter, win: win);
         GlobalVariables.levelWasRestarted = restarted;
@@ -40,11 +41,15 @@ public sealed class ResultsScreenTests
         Assert.Same(form, screen.NextTransportConfig);
         Assert.Same(form.completedScreenIcon, screen.rewardFillImage!.Sprite);
         Assert.Same(form.completedScreenIconDarked, screen.rewardDarkedImage!.Sprite);
+        var perLocation = f.Main.levelsCountPerLocation;
+        Assert.Equal(string.Format(hint, form.transportName, perLocation * (location + 1)), screen.nextTransportHint!.Value);
+        Assert.Equal($"{(int)MathF.Round(to * perLocation)}/{perLocation}", screen.rewardProgressText!.Value);
         Assert.Equal(from, screen.rewardFillImage.FillAmount, 3);
         f.Host.Advance(0.9f);
         Assert.Equal(from, screen.rewardFillImage.FillAmount, 3);
         f.Host.Advance(1.2f);
-        Assert.Equal(to, screen.rewardFillImage.FillAmount, 3);
+        // The bar fills with the icon, so the first level of a location shows a tenth of it.
+        Assert.Equal((to, to), (MathF.Round(screen.rewardFillImage.FillAmount, 3), MathF.Round(screen.rewardProgressFill!.FillAmount, 3)));
     }
 
     [Fact]
