@@ -36,6 +36,7 @@ internal static class WindowRunner
         Raylib.SetTargetFPS(fps);
         RedirectBuiltInScreenshots();
         host.InputSource = new RaylibInput();
+        host.Audio.SetBackend(Audio.RaylibAudio.Open(Audio.AudioDeviceProbe.System()));
         host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
