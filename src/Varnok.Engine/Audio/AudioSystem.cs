@@ -42,6 +42,7 @@ public sealed class AudioSystem : EngineSystem
         public float Pan;
         public double Elapsed;
         public long Order;
+        public int StartFrame;
 
         // What the backend was last told.
         public bool Started;
@@ -73,6 +74,8 @@ public sealed class AudioSystem : EngineSystem
     private float _effectsVolume = 1f;
     private float _musicVolume = 1f;
     private bool _musicMuted;
+    private bool _effectsMuted;
+    private bool _masterMuted;
 
     public AudioSystem(IAudioBackend? backend = null) => _backend = backend ?? new SilentAudioBackend();
 
@@ -87,8 +90,24 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Volume of the music group, 0…1.</summary>
     public float MusicVolume { get => _musicVolume; set => _musicVolume = Clamp01(value); }
 
-    /// <summary>Effects off: one-shots stop at once and none start; loops keep their place, silent.</summary>
-    public bool EffectsMuted { get; set; }
+    /// <summary>Effects off: one-shots stop at once and none start; loops keep their place, silent. Heard at once.</summary>
+    public bool EffectsMuted
+    {
+        get => _effectsMuted;
+        set
+        {
+            if (_effectsMuted == value) return;
+            _effectsMuted = value;
+            if (value)
+            {
+                for (var i = 0; i < MaxVoices; i++)
+                {
+                    if (_voices[i] is { Active: true, Loop: false }) Free(i);
+                }
+            }
+            ApplyNow();
+        }
+    }
 
     /// <summary>Music off: the music stops; the track asked for starts again when music comes back on.</summary>
     public bool MusicMuted
@@ -103,8 +122,17 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    /// <summary>Silences everything, effects and music, without forgetting what plays.</summary>
-    public bool MasterMuted { get; set; }
+    /// <summary>Silences everything, effects and music, without forgetting what plays. Heard at once.</summary>
+    public bool MasterMuted
+    {
+        get => _masterMuted;
+        set
+        {
+            if (_masterMuted == value) return;
+            _masterMuted = value;
+            ApplyNow();
+        }
+    }
 
     /// <summary>Pauses every effect (a pause screen); music goes on.</summary>
     public bool EffectsPaused { get; set; }
@@ -238,10 +266,17 @@ public sealed class AudioSystem : EngineSystem
 
     // ---- frame ----
 
-    protected internal override void OnLateUpdate()
+    protected internal override void OnLateUpdate() => Apply(Host.Clock.UnscaledDeltaTime);
+
+    /// <summary>A switch changed between frames (a settings tap): the backend hears it now, not at the frame's end.</summary>
+    private void ApplyNow()
+    {
+        if (Host != null) Apply(0f);
+    }
+
+    private void Apply(float dt)
     {
         var clock = Host.Clock;
-        var dt = clock.UnscaledDeltaTime;
         var timeScale = clock.TimeScale;
         var scaledPaused = timeScale <= 0f;
         // A pause keeps the note where it was; it resumes as it stopped.
@@ -299,6 +334,12 @@ public sealed class AudioSystem : EngineSystem
             if (EffectsMuted || MasterMuted) return SoundHandle.None;
             if (!unscaled && Host.Clock.TimeScale <= 0f) return SoundHandle.None;
         }
+        if (!loop && SameStartedThisFrame(clip, position) is var same and >= 0)
+        {
+            // The same sound twice in one frame would only play louder and phasey: it is one sound, at the louder level.
+            _voices[same].Volume = MathF.Max(_voices[same].Volume, Clamp01(volume));
+            return new SoundHandle(same, _voices[same].Generation);
+        }
         var slot = loop ? FreeSlot() : SlotForOneShot(clip);
         if (slot < 0) return SoundHandle.None;
         if (_voices[slot].Active) Free(slot);
@@ -316,8 +357,21 @@ public sealed class AudioSystem : EngineSystem
             Pitch = SafePitch(pitch),
             Pan = Math.Clamp(pan, -1f, 1f),
             Order = ++_order,
+            StartFrame = Host.Clock.FrameCount,
         };
         return new SoundHandle(slot, _generation);
+    }
+
+    private int SameStartedThisFrame(AudioClip clip, Vector3? position)
+    {
+        var frame = Host.Clock.FrameCount;
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            ref readonly var v = ref _voices[i];
+            if (v.Active && !v.Loop && v.StartFrame == frame && ReferenceEquals(v.Clip, clip) && v.Spatial == position.HasValue
+                && (!v.Spatial || Vector3.DistanceSquared(v.Position, position!.Value) < 1f)) return i;
+        }
+        return -1;
     }
 
     private int FreeSlot()

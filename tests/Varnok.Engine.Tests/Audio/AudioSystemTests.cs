@@ -71,8 +71,15 @@ public sealed class AudioSystemTests : IDisposable
     public void A_burst_of_one_shots_stays_within_the_voice_caps_and_keeps_the_loops()
     {
         var loop = Audio.StartLoop(Audio.Clip("Sounds/loop"));
-        for (var i = 0; i < 50; i++) Audio.PlayOneShot(Audio.Clip("Sounds/short"));
+        for (var i = 0; i < 50; i++) Audio.PlayOneShot(Audio.Clip("Sounds/short"), volume: i == 7 ? 1f : 0.5f);
         _host.Tick(1f / 60f);
+        var once = Assert.Single(_rec.VoicesOf("Sounds/short"));
+        Assert.Equal(1f, once.Volume, 3);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            for (var i = 0; i < 5; i++) Audio.PlayOneShot(Audio.Clip("Sounds/short"));
+            _host.Tick(1f / 600f);
+        }
         Assert.Equal(AudioSystem.MaxVoicesPerClip, _rec.VoicesOf("Sounds/short").Count());
 
         for (var i = 0; i < 3 * AudioSystem.MaxVoices; i++)
@@ -101,6 +108,7 @@ public sealed class AudioSystemTests : IDisposable
         Audio.PlayOneShot(Audio.Clip("Sounds/short"));
         _host.Tick(1f / 60f);
         Audio.EffectsMuted = true;
+        Assert.DoesNotContain(_rec.Voices, v => v.Audible);
         Assert.True(Audio.PlayOneShot(Audio.Clip("Sounds/other")).IsNone);
         _host.Tick(1f / 60f);
         Assert.DoesNotContain(_rec.Voices, v => v.Audible);
