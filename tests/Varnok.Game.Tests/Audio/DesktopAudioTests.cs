@@ -34,12 +34,9 @@ public sealed class DesktopAudioTests
     [Fact]
     public void Without_a_device_the_game_stays_silent_and_says_so_once()
     {
-        var lines = new List<string>();
-        var sink = new ListSink(lines);
-        Log.AddSink(sink);
-        try
+        using var log = new MemoryLogSink();
+        using (var host = new GameHost(new HostOptions { Seed = 1 }))
         {
-            using var host = new GameHost(new HostOptions { Seed = 1 });
             host.Scenes.Register("T", _ => { });
             host.Start("T");
             host.Audio.SetBackend(RaylibAudio.Open(Probe(true)));
@@ -53,16 +50,8 @@ public sealed class DesktopAudioTests
                 host.Tick(1f / 60f);
             }
         }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        var lines = log.Lines.Select(l => l.Message).ToList();
         Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
         Assert.Contains("sound is off: no PulseAudio or PipeWire server and no ALSA sound card", lines);
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string message) => lines.Add(message);
     }
 }
