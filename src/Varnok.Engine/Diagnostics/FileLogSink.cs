@@ -31,7 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer.WriteLine(Log.Prefix(level) + message);
+        lock (_gate) _writer.WriteLine(Log.Stamp(DateTime.Now) + Log.Prefix(level) + message);
     }
 
     public void Dispose()
