@@ -162,6 +162,31 @@ public abstract class StaticDataService : IService
         return main.transportConfigs.GetRange(start, length);
     }
 
+    /// <summary>
+    /// The level after which an unlockable form joins the garage (its collection entry's unlock
+    /// level), or 0 for a form that is not unlocked by levels.
+    /// </summary>
+    public int GarageUnlockLevel(TransportID transportID)
+    {
+        var main = MainConfigStaticData;
+        var unlockable = main.UnlockableTransport;
+        for (var i = 0; i < unlockable.Count; i++)
+        {
+            if (unlockable[i]?.transportID == transportID) return main.levelsCountPerLocation * (i + 1);
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the form is in the player's garage to tune: unlocked by the levels played.</summary>
+    public bool IsInGarage(TransportID transportID)
+    {
+        foreach (var config in UnlockedTransportConfig())
+        {
+            if (config.transportID == transportID) return true;
+        }
+        return false;
+    }
+
     /// <summary><paramref name="count"/> different pool positions' names, in random order (at most the pool's size).</summary>
     public List<string> GetNickNames(int count)
     {

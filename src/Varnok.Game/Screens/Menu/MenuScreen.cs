@@ -100,7 +100,8 @@ public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
         CreateUpgradeItems();
         FitToTallScreen();
 
-        var counter = _staticData?.DataHolder.currentLevelCounter ?? 0;
+        // The level about to be played: on a replay the saved counter is already one ahead of it.
+        var counter = _staticData?.CurrentLevelCounter ?? 0;
         if (levelText != null) levelText.Value = string.Format("Level {0}", counter);
         if (counter == 1)
         {
