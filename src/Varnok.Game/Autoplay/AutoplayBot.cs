@@ -140,6 +140,22 @@ public sealed class AutoplayBot : Component
                 if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
         }
 
+        return ByPolicy(FormButton(racer, hud));
+    }
+
+    /// <summary>
+    /// The policy's say over the form the bot would tap now (null: none wanted this frame). Every
+    /// policy decides here, so the skill taps and the result screens stay the same for all of them.
+    /// </summary>
+    private static Button? ByPolicy(Button? wanted) => AutoplaySettings.Policy switch
+    {
+        AutoplayPolicy.Hints => wanted,
+        _ => wanted,
+    };
+
+    /// <summary>The button of the form a player following the hints would switch to now, or null.</summary>
+    private Button? FormButton(Racers.PlayerControl racer, UIBattleScreen hud)
+    {
         if (racer.IsTransformationProcess || racer.CurrentTransport is not { } current)
         {
             _movingAt = Time.TimeSinceStart;

@@ -117,6 +117,12 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
     }
 
     /// <summary>
+    /// The first counter that plays level <paramref name="number"/>: 1..maxLevel play themselves, and
+    /// number maxLevel + 1 comes only in the cycle, at counter 2 × maxLevel + 1.
+    /// </summary>
+    public static int CounterForNumber(int number, int maxLevel) => number <= maxLevel ? number : number + maxLevel;
+
+    /// <summary>
     /// Counters 1..maxLevel play levels 1..maxLevel; after that the numbers cycle as
     /// (counter mod (maxLevel + 1)) + 1, so level 0 is never played.
     /// </summary>
