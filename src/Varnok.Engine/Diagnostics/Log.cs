@@ -46,9 +46,10 @@ public static class Log
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception)
             {
-                // A full disk or a vanished log folder must not take the game down with it.
+                // Logging never throws: a full disk, a closed console or a broken sink must not
+                // take the game down with it.
             }
         }
     }
