@@ -55,7 +55,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_failed) return;
             try
             {
-                _writer.WriteLine(Log.Prefix(level) + message);
+                _writer.WriteLine(Log.Stamp(DateTime.Now) + Log.Prefix(level) + message);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
             {
