@@ -29,11 +29,15 @@ public static class AutoplaySettings
         set => Settings.Output = value;
     }
 
+    /// <summary>How the bot picks forms in a race.</summary>
+    public static AutoplayPolicy Policy { get; set; } = AutoplayPolicy.Hints;
+
     public static void Reset()
     {
         Enabled = false;
         Races = null;
         Output = Console.Out;
+        Policy = AutoplayPolicy.Hints;
     }
 
     private static Bot Settings => GameHost.Current.Local<Bot>();
