@@ -16,8 +16,10 @@ public static class Program
                 return UiBench.Run(args);
             case "race":
                 return RaceBench.Run(args);
+            case "window":
+                return WindowBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level]");
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N]");
                 return 2;
         }
     }

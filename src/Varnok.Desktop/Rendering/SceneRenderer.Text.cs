@@ -25,6 +25,7 @@ internal sealed unsafe partial class SceneRenderer
     private byte[] _devStats = [0];
     private int _devStatsFrame;
     private float _frameSeconds = 1f / 60f;
+    private double _tickMs, _sceneMs, _uiMs, _swapMs;
 
     private sealed class TextEntry
     {
@@ -144,9 +145,16 @@ internal sealed unsafe partial class SceneRenderer
     {
         var dt = _host.Clock.UnscaledDeltaTime;
         if (dt > 0f) _frameSeconds += (dt - _frameSeconds) * 0.1f;
+        var t = Timings;
+        _tickMs += (t.TickMs - _tickMs) * 0.1;
+        _sceneMs += (t.SceneMs - _sceneMs) * 0.1;
+        _uiMs += (t.UiMs - _uiMs) * 0.1;
+        _swapMs += (t.SwapMs - _swapMs) * 0.1;
         if (_devStatsFrame++ % 30 == 0)
         {
-            _devStats = Encode($"{1f / MathF.Max(_frameSeconds, 1e-4f):0} fps  scene {LastCpuMilliseconds:0.0} ms cpu  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes");
+            _devStats = Encode(
+                $"{1f / MathF.Max(_frameSeconds, 1e-4f):0} fps  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes\n" +
+                $"tick {_tickMs:0.0}  scene {_sceneMs:0.0}  ui {_uiMs:0.0}  swap+wait {_swapMs:0.0} ms");
         }
         fixed (byte* p = _devStats)
         {

@@ -68,8 +68,8 @@ internal sealed unsafe partial class SceneRenderer
         LoadFont(host.ContentRoot);
     }
 
-    /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU (the GPU may still be working).</summary>
-    public double LastCpuMilliseconds { get; private set; }
+    /// <summary>The split of the last frames' time, shown by the development overlay; the window loop fills in tick and swap.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public void Render(int width, int height)
     {
@@ -102,9 +102,14 @@ internal sealed unsafe partial class SceneRenderer
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(_sky.topColor), ToRaylib(_sky.horizonColor));
         }
+        // The 3D pass is flushed here so its cost is not booked to the UI drawn after it.
+        Rlgl.DrawRenderBatchActive();
+        Timings.SceneMs = FrameTimings.Since(start);
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         var frame2D = new OverlayFrame(_host, width, height, rlCamera, camera);
         foreach (var o in _overlays) o.Draw2D(frame2D);
-        LastCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Rlgl.DrawRenderBatchActive();
+        Timings.UiMs = FrameTimings.Since(start);
         if (_host.DevMode) DrawDevStats();
     }
 
