@@ -12,9 +12,10 @@ namespace Varnok.Bench;
 
 /// <summary>
 /// The real window racing a real level: a window of the given size (540 × 960 unless
-/// <c>--size WxH</c>) first only clears for a while — the floor any frame costs on this machine —
-/// then the start scene boots, the level (10 unless <c>--level N</c>) starts at once with the bot
+/// <c>--size WxH</c>) first only clears for a while, then the start scene boots, the level (10 unless <c>--level N</c>) starts at once with the bot
 /// driving, and every frame of the whole race is timed, tick to swap, with no frame limiter.
+/// Between race frames a bare frame that only clears and swaps is timed now and then: the floor
+/// any frame costs on this machine, measured under the same load as the race.
 /// <c>--frames N</c> stops after N race frames; <c>--shots DIR</c> saves the frames at a few fixed
 /// points of the race there (every frame is a fixed 1/60 s step, so the same build shows the same
 /// pictures: compare them across changes). Run it under <c>xvfb-run</c> for software GL.
@@ -25,6 +26,9 @@ internal static class WindowBench
 
     private static readonly int[] ShotFrames = [120, 600, 1200, 1800, 2400, 3000];
     private const int FloorFrames = 600;
+
+    /// <summary>One bare frame is timed after every this many race frames.</summary>
+    private const int FloorEvery = 8;
 
     /// <summary>Frames drawn before the race is timed: the start screen while the level loads, which also lets the GL driver compile its shaders.</summary>
     private const int MaxBootFrames = 60 * 30;
@@ -78,7 +82,7 @@ internal static class WindowBench
         List<IDesktopOverlay>? overlays = null;
         try
         {
-            var floor = Floor();
+            Floor(FloorWarmup + FloorFrames);
             AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
             AssetCatalog.RegisterAssembly(typeof(DesktopApp).Assembly);
             DevLaunch.StartRaceAtOnce = true;
@@ -129,29 +133,45 @@ internal static class WindowBench
             var scene = new List<double>(8192);
             var ui = new List<double>(8192);
             var swap = new List<double>(8192);
+            var draws = new List<double>(8192);
+            var vertices = new List<double>(8192);
+            var blobs = new List<double>(8192);
             var gc0 = GC.CollectionCount(0);
             var gc1 = GC.CollectionCount(1);
             var gc2 = GC.CollectionCount(2);
+            var floorSamples = new List<double>(1024);
             var wall = Stopwatch.StartNew();
             while (manager.IsAlive && manager.IsLevel && frames.Count < frameCap && !host.QuitRequested)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 raceFrame = frames.Count;
                 Frame();
-                frames.Add(FrameTimings.Since(t0));
+                var took = FrameTimings.Since(t0);
+                if (shots != null && Array.IndexOf(ShotFrames, raceFrame) >= 0) took = Math.Min(took, t.FrameMs); // the screenshot's own cost is not the game's
+                frames.Add(took);
                 tick.Add(t.TickMs);
                 scene.Add(t.SceneMs);
                 ui.Add(t.UiMs);
                 swap.Add(t.SwapMs);
+                draws.Add(t.Draws);
+                vertices.Add(t.Vertices);
+                blobs.Add(t.Blobs);
+                // The machine may be shared: the floor is sampled between race frames, under the same load.
+                if (frames.Count % FloorEvery == 0) floorSamples.Add(BareFrame());
             }
             wall.Stop();
             var inv = CultureInfo.InvariantCulture;
+            var floor = Median(floorSamples);
             var over = frames.Count(static f => f > 33.0);
             var finished = !manager.IsAlive || !manager.IsLevel;
             Console.WriteLine($"size: {width}x{height}, level: {level}, race frames: {frames.Count}{(finished ? " (whole race)" : " (race cut short)")}, " +
                 $"wall {wall.Elapsed.TotalSeconds:0.0} s, boot frames {bootFrames}, GCs gen0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
             Console.WriteLine($"window-split-ms-median: tick {Median(tick).ToString("F2", inv)}, scene {Median(scene).ToString("F2", inv)}, ui {Median(ui).ToString("F2", inv)}, swap {Median(swap).ToString("F2", inv)}");
+            Console.WriteLine($"window-scene-median: {Median(draws):0} draws, {Median(vertices):0} vertices, {Median(blobs):0} blob shadows");
             Console.WriteLine($"window-frames-over-33ms: {over}");
+            var worst = Enumerable.Range(0, frames.Count).OrderByDescending(i => frames[i]).Take(8).OrderBy(static i => i);
+            Console.WriteLine("window-worst-frames: " + string.Join("; ", worst.Select(i =>
+                $"#{i} {frames[i].ToString("F1", inv)} (tick {tick[i].ToString("F1", inv)}, scene {scene[i].ToString("F1", inv)}, ui {ui[i].ToString("F1", inv)}, swap {swap[i].ToString("F1", inv)})")));
             Console.WriteLine("window-frame-ms-median: " + Median(frames).ToString("F2", inv));
             Console.WriteLine("window-frame-ms-p99: " + Percentile(frames, 0.99).ToString("F2", inv));
             Console.WriteLine("window-frame-ms-max: " + (frames.Count > 0 ? frames.Max() : 0).ToString("F2", inv));
@@ -174,19 +194,20 @@ internal static class WindowBench
         }
     }
 
-    /// <summary>Median time of a frame that only clears the window and swaps.</summary>
-    private static double Floor()
+    /// <summary>Frames that only clear the window and swap (the driver warms up on them).</summary>
+    private static void Floor(int frames)
     {
-        var samples = new List<double>(FloorFrames);
-        for (var i = 0; i < FloorWarmup + FloorFrames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
-            Raylib.EndDrawing();
-            if (i >= FloorWarmup) samples.Add(FrameTimings.Since(t0));
-        }
-        return Median(samples);
+        for (var i = 0; i < frames; i++) BareFrame();
+    }
+
+    /// <summary>Time of one frame that only clears the window and swaps.</summary>
+    private static double BareFrame()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
+        Raylib.EndDrawing();
+        return FrameTimings.Since(t0);
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);

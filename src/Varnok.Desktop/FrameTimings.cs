@@ -18,6 +18,15 @@ public sealed class FrameTimings
 
     public double SwapMs { get; private set; }
 
+    /// <summary>Meshes drawn in the last frame's 3D pass.</summary>
+    public int Draws { get; set; }
+
+    /// <summary>Vertices of those meshes.</summary>
+    public int Vertices { get; set; }
+
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int Blobs { get; set; }
+
     /// <summary>The whole last frame, tick to swap.</summary>
     public double FrameMs => TickMs + SceneMs + UiMs + SwapMs;
 

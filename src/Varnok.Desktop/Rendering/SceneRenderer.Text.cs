@@ -17,7 +17,8 @@ internal sealed unsafe partial class SceneRenderer
 
     private const float MinTextPixels = 5f;
 
-    private readonly Dictionary<WorldText, TextEntry> _textBytes = new(ReferenceEqualityComparer.Instance);
+    // Weakly keyed: a name tag of a finished level must not be kept alive by its cached bytes.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldText, TextEntry> _textBytes = new();
     private TextItem[] _texts = new TextItem[16];
     private float[] _textKeys = new float[16];
     private Font _font;
@@ -85,6 +86,18 @@ internal sealed unsafe partial class SceneRenderer
         }
         if (count == 0) return;
         Array.Sort(_textKeys, _texts, 0, count);
+        try
+        {
+            DrawSortedTexts(count, height);
+        }
+        finally
+        {
+            Array.Clear(_texts, 0, count);
+        }
+    }
+
+    private void DrawSortedTexts(int count, int height)
+    {
         var pixelsPerUnitAtOne = height / (2f * _tanHalfV);
         for (var i = 0; i < count; i++)
         {
@@ -123,14 +136,13 @@ internal sealed unsafe partial class SceneRenderer
         if (!_textBytes.TryGetValue(t, out var e))
         {
             e = new TextEntry();
-            _textBytes[t] = e;
+            _textBytes.AddOrUpdate(t, e);
         }
         if (!ReferenceEquals(e.Source, t.text))
         {
             e.Source = t.text;
             e.Utf8 = Encode(t.text);
         }
-        if (_textBytes.Count > 4 * Math.Max(16, _registry.Texts.Count)) _textBytes.Clear();
         return e.Utf8;
     }
 
