@@ -18,8 +18,10 @@ public static class Program
                 return RaceBench.Run(args);
             case "window":
                 return WindowBench.Run(args);
+            case "balance":
+                return BalanceBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N]");
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N], " + BalanceOptions.Usage);
                 return 2;
         }
     }

@@ -35,7 +35,15 @@ internal static class WindowRunner
         var fps = host.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
         RedirectBuiltInScreenshots();
-        host.InputSource = new RaylibInput();
+        WindowIcon.Apply(host.ContentRoot);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // A scripted run (--frames, --screenshot) keeps the fixed first size and leaves the player's
+        // window preferences alone, so its pictures are the same everywhere.
+        var keeper = options.Frames == null && options.Screenshot == null ? new WindowKeeper(host.Preferences) : null;
+        keeper?.Place();
+        var input = new RaylibInput();
+        host.InputSource = input;
+        host.Rumble = input;
         host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
@@ -70,7 +78,12 @@ internal static class WindowRunner
                 renderer.Timings.BeginTick();
                 host.Tick(dt);
                 renderer.Timings.EndTick();
-                if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (host.Input.GetKeyDown(Key.F11))
+                {
+                    if (keeper != null) keeper.ToggleFullscreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
+                keeper?.Track();
 
                 Raylib.BeginDrawing();
                 renderer.Render(width, height);
@@ -87,6 +100,7 @@ internal static class WindowRunner
         }
         finally
         {
+            keeper?.Save();
             host.Quit();
             renderer.Unload();
             foreach (var o in overlays)
@@ -135,12 +149,21 @@ internal static class WindowRunner
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}.png");
             for (var i = 1; File.Exists(path); i++) path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}-{i}.png");
-            if (ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) >= 0) Log.Info($"screenshot saved: {path}");
-            else Log.Warning($"the screenshot could not be saved to '{path}'");
+            if (ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) >= 0)
+            {
+                Log.Info($"screenshot saved: {path}");
+                Ui.KeyboardOverlay.Toast($"Screenshot saved: {Path.GetFileName(path)}");
+            }
+            else
+            {
+                Log.Warning($"the screenshot could not be saved to '{path}'");
+                Ui.KeyboardOverlay.Toast("The screenshot could not be saved");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the screenshot could not be saved: {ex.Message}");
+            Ui.KeyboardOverlay.Toast("The screenshot could not be saved");
         }
     }
 

@@ -39,19 +39,19 @@ internal sealed partial class CanvasRenderer
         var fallbackLooked = false;
         var tint = text.Tint;
 
-        // Glyph positions are in the rect's local space from its top-left corner, +y down.
-        var origin = ToWindow(m, scaling, new Vector2(rect.XMin, rect.YMax));
-        var axisX = ToWindow(m, scaling, new Vector2(rect.XMin + 1f, rect.YMax)) - origin;
-        var axisY = ToWindow(m, scaling, new Vector2(rect.XMin, rect.YMax - 1f)) - origin;
-        var rotated = MathF.Abs(axisX.Y) > 1e-4f;
+        // Glyph positions are in the rect's local space from its top-left corner, +y down. A turned
+        // element draws its glyphs unturned about the origin under a turn of the whole line.
+        var frame = TextFrame.Of(m, scaling, rect);
+        var origin = frame.Origin;
+        var axisX = frame.AxisX;
+        var axisY = frame.AxisY;
+        var rotated = frame.Rotated;
         if (rotated)
         {
             Rlgl.PushMatrix();
             Rlgl.Translatef(origin.X, origin.Y, 0f);
-            Rlgl.Rotatef(MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg, 0f, 0f, 1f);
+            Rlgl.Rotatef(frame.Degrees, 0f, 0f, 1f);
             Rlgl.Translatef(-origin.X, -origin.Y, 0f);
-            axisX = new Vector2(axisX.Length(), 0f);
-            axisY = new Vector2(0f, axisY.Length());
         }
         // Shadow, then outline (eight offsets around each glyph), then the glyphs themselves.
         if (text.ShadowColor.A > 0f)

@@ -83,8 +83,16 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the desktop host closes the window when it sees it.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>Set by <see cref="Application.Quit"/> or <see cref="RequestQuit"/>; the desktop host closes the window when it sees it.</summary>
+    public bool QuitRequested { get => _quitRequested; internal set => _quitRequested = value; }
+
+    private volatile bool _quitRequested;
+
+    /// <summary>Asks the host to end the run after the current frame, from any thread (a signal handler): the same way out as closing the window.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>The pad's vibration, when the host has a pad to shake; null otherwise.</summary>
+    public IRumble? Rumble { get; set; }
 
     /// <summary>Opens a web address; the desktop host sets it, headless it only logs.</summary>
     public Action<Uri>? UrlOpener { get; set; }

@@ -46,9 +46,10 @@ public static class Log
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception)
             {
-                // A full disk or a vanished log folder must not take the game down with it.
+                // Logging never throws: a full disk, a closed console or a broken sink must not
+                // take the game down with it.
             }
         }
     }
@@ -62,6 +63,19 @@ public static class Log
     {
         lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
     }
+
+    /// <summary>
+    /// The least level the console shows: the program shows warnings and errors unless asked to be
+    /// verbose (the log file always has every line).
+    /// </summary>
+    public static LogLevel ConsoleLevel
+    {
+        get => ConsoleLogSink.MinLevel;
+        set => ConsoleLogSink.MinLevel = value;
+    }
+
+    /// <summary>The local time as it starts a line of the log file ("2026-12-25 09:22:28.123").</summary>
+    public static string Stamp(DateTime now) => now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Turns the console sink off or on (benchmarks and some tests want a quiet console).</summary>
     public static bool ConsoleEnabled
@@ -81,12 +95,13 @@ public static class Log
 internal sealed class ConsoleLogSink : ILogSink
 {
     public static volatile bool Enabled = true;
+    public static volatile LogLevel MinLevel = LogLevel.Info;
 
     public void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
+        if (!Enabled || level < MinLevel) return;
         var w = level == LogLevel.Error ? Console.Error : Console.Out;
-        w.WriteLine(Log.Prefix(level) + message);
+        w.WriteLine(DateTime.Now.ToString("HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture) + Log.Prefix(level) + message);
     }
 }
 

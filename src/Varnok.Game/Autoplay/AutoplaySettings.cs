@@ -12,10 +12,14 @@ public static class AutoplaySettings
     /// <summary>Where the bot writes its one line per race.</summary>
     public static TextWriter Output { get; set; } = Console.Out;
 
+    /// <summary>How the bot picks forms in a race.</summary>
+    public static AutoplayPolicy Policy { get; set; } = AutoplayPolicy.Hints;
+
     public static void Reset()
     {
         Enabled = false;
         Races = null;
         Output = Console.Out;
+        Policy = AutoplayPolicy.Hints;
     }
 }

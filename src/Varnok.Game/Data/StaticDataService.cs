@@ -125,6 +125,36 @@ public abstract class StaticDataService : IService
         {
             if (t.upgradeLevel < 1) t.upgradeLevel = 1;
         }
+        ClampCounters(data);
+    }
+
+    /// <summary>
+    /// Counters a save can hold but play cannot use (a level counter of 0 loads no level, a
+    /// negative balance or league place has no meaning) are read as the nearest valid value.
+    /// </summary>
+    internal static void ClampCounters(DataHolder data)
+    {
+        if (data.currentLevelCounter < 1)
+        {
+            Log.Warning($"The save's level counter {data.currentLevelCounter} is out of range; reading it as 1");
+            data.currentLevelCounter = 1;
+        }
+        if (data.trophiesAmount < 1)
+        {
+            Log.Warning($"The save's league place {data.trophiesAmount} is out of range; reading it as 1");
+            data.trophiesAmount = 1;
+        }
+        if (data.leagueIndex < 0)
+        {
+            Log.Warning($"The save's league {data.leagueIndex} is out of range; reading it as 0");
+            data.leagueIndex = 0;
+        }
+        foreach (var c in data.currencyData.currencyEntities)
+        {
+            if (c.amount >= 0) continue;
+            Log.Warning($"The save's balance of {c.currencyID} ({c.amount}) is out of range; reading it as 0");
+            c.amount = 0;
+        }
     }
 
     // ---- lookups ----
@@ -160,6 +190,31 @@ public abstract class StaticDataService : IService
         var unlocked = CalculationHelper.ToLocationIndex(DataHolder.currentLevelCounter, -0.1f, main.levelsCountPerLocation);
         var length = Math.Max(0, Math.Min(main.transportConfigs.Count - start, unlocked));
         return main.transportConfigs.GetRange(start, length);
+    }
+
+    /// <summary>
+    /// The level after which an unlockable form joins the garage (its collection entry's unlock
+    /// level), or 0 for a form that is not unlocked by levels.
+    /// </summary>
+    public int GarageUnlockLevel(TransportID transportID)
+    {
+        var main = MainConfigStaticData;
+        var unlockable = main.UnlockableTransport;
+        for (var i = 0; i < unlockable.Count; i++)
+        {
+            if (unlockable[i]?.transportID == transportID) return main.levelsCountPerLocation * (i + 1);
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the form is in the player's garage to tune: unlocked by the levels played.</summary>
+    public bool IsInGarage(TransportID transportID)
+    {
+        foreach (var config in UnlockedTransportConfig())
+        {
+            if (config.transportID == transportID) return true;
+        }
+        return false;
     }
 
     /// <summary><paramref name="count"/> different pool positions' names, in random order (at most the pool's size).</summary>

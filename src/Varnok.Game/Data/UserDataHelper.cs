@@ -54,15 +54,15 @@ public static class UserDataHelper
 
     /// <summary>
     /// A league table of <paramref name="totalAmount"/> + 5 consecutive places ending five below
-    /// the local player, who is the row at index <paramref name="totalAmount"/> − 1; the first
-    /// place shown is never below 1.
+    /// the local player, who is the row at index <paramref name="totalAmount"/> − 1 and stands at
+    /// their own place, <paramref name="localPlayerPlace"/>; the first place shown is never below 1.
     /// </summary>
     public static List<UserData> GenerateListOfUserData(StaticDataService staticData, int totalAmount, int localPlayerPlace)
     {
         var rows = totalAmount + ExtraListRows;
         var names = staticData.GetNickNames(rows);
-        var first = localPlayerPlace - totalAmount;
-        if (first < 2) first = 1;
+        // The own row (index totalAmount − 1) shows the player's place itself, not the one above it.
+        var first = Math.Max(1, localPlayerPlace - totalAmount + 1);
         var result = new List<UserData>(rows);
         for (var i = 0; i < rows; i++)
         {
@@ -77,7 +77,7 @@ public static class UserDataHelper
     {
         flagSprite = UserFlag(staticData),
         userName = LocalUserName,
-        userLevel = staticData.DataHolder.playerLevel,
+        userLevel = PlayerLevel(staticData.DataHolder),
         isLocalUser = true,
     };
 
@@ -85,8 +85,14 @@ public static class UserDataHelper
     {
         flagSprite = GenerateRandomFlag(staticData),
         userName = name,
-        userLevel = (int)Math.Round(staticData.DataHolder.playerLevel * GameRandom.Range(0.8f, 1.2f), MidpointRounding.ToEven),
+        userLevel = Math.Max(1, (int)Math.Round(PlayerLevel(staticData.DataHolder) * GameRandom.Range(0.8f, 1.2f), MidpointRounding.ToEven)),
     };
+
+    /// <summary>
+    /// The level badge of the local player: the level they have reached. The saved level field is
+    /// never raised by anything, so the level counter stands in for it whenever it is higher.
+    /// </summary>
+    public static int PlayerLevel(DataHolder holder) => Math.Max(1, Math.Max(holder.playerLevel, holder.currentLevelCounter));
 
     // The pool can run short only if it failed to load; an empty name then beats a crash.
     private static string NameAt(List<string> names, int i) => i < names.Count ? names[i] : "";

@@ -28,14 +28,15 @@ public sealed class AutoplayTests
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
     }
 
+    /// <summary>Counters 1 … 40 play levels 1 … 40; counter 81 is the first to play level 41, the cycle's extra number.</summary>
+    public static TheoryData<int> EveryLevelCounter() => [.. Enumerable.Range(1, 40), 81];
+
     /// <summary>
     /// Every level the cycle can reach is raced to the finish by a player who picks the best form for
     /// the ground and tries another when held up: no stretch or obstacle traps a racer for good.
     /// </summary>
     [Theory]
-    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7)]
-    [InlineData(8), InlineData(9), InlineData(10), InlineData(11), InlineData(12), InlineData(13), InlineData(14)]
-    [InlineData(15), InlineData(16), InlineData(17), InlineData(18), InlineData(19), InlineData(20), InlineData(41)]
+    [MemberData(nameof(EveryLevelCounter))]
     public void Every_level_can_be_finished_within_a_race_length(int counter)
     {
         var output = new StringWriter();

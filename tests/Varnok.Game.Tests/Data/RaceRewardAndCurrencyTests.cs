@@ -104,7 +104,7 @@ public sealed class RaceRewardAndCurrencyTests
             data.DataHolder, currency);
 
         Assert.Equal(100, currency.GetCurrencyAmount(CurrencyID.Screw));
-        Assert.Equal([SkillID.Freeze], data.DataHolder.readySkills);
+        Assert.Equal(Enumerable.Repeat(SkillID.Freeze, 5), data.DataHolder.readySkills);
         Assert.Equal(2, currency.GetCurrencyAmount(CurrencyID.SkillRocket));
         Assert.Equal([CurrencyID.Screw, CurrencyID.SkillRocket], changed);
 
@@ -157,13 +157,15 @@ public sealed class RaceRewardAndCurrencyTests
 
         var table = UserDataHelper.GenerateListOfUserData(data, 7, 30);
         Assert.Equal(12, table.Count);
-        Assert.Equal(Enumerable.Range(23, 12), table.Select(u => u.userPlace));
+        // The own row stands at the player's own place, 30.
+        Assert.Equal(Enumerable.Range(24, 12), table.Select(u => u.userPlace));
         Assert.Equal(6, table.FindIndex(u => u.isLocalUser));
+        Assert.Equal(30, table[6].userPlace);
         Assert.Equal((UserDataHelper.LocalUserName, 10), (table[6].userName, table[6].userLevel));
         Assert.All(table.Where(u => !u.isLocalUser), u => Assert.InRange(u.userLevel, 8, 12));
         Assert.Equal(11, table.Where(u => !u.isLocalUser).Select(u => u.userName).Distinct().Count());
 
-        Assert.Equal(1, UserDataHelper.GenerateListOfUserData(data, 7, 8)[0].userPlace);
+        Assert.Equal((1, 7), (UserDataHelper.GenerateListOfUserData(data, 7, 7)[0].userPlace, UserDataHelper.GenerateListOfUserData(data, 7, 7)[6].userPlace));
         var tags = UserDataHelper.GenerateUserDatas(data, 5, 0);
         Assert.True(tags[0].isLocalUser);
         Assert.All(tags, u => Assert.Equal(0, u.userPlace));

@@ -107,7 +107,7 @@ public sealed class GarageScreensTests
         {
             Assert.Equal(i < unlocked, items[i].IsUnlocked);
             Assert.Equal(i < unlocked, items[i].unlockedStyle!.ActiveSelf);
-            Assert.Equal((perLocation * (i + 1)).ToString(), items[i].unlockLevelText!.Value);
+            Assert.Equal($"Joins your garage after level {perLocation * (i + 1)}", items[i].unlockLevelText!.Value);
         }
     }
 
@@ -157,7 +157,41 @@ public sealed class GarageScreensTests
         Assert.Equal(0, f.Screws);
         Assert.Equal("body_stock", f.Tuning.TransportTuningData!.GetTuningPartData("body")!.activeVariantId);
         Assert.True(screen.tuningColorPanel!.GameObject.ActiveSelf);
+        Assert.Equal("PAINT THE BODY", screen.tuningColorPanel.titleText!.Value);
         Assert.Equal("player_orange", f.Tuning.TransportTuningData.GetTuningPartData("body")!.activeColorId);
+    }
+
+    [Theory]
+    // The first unlockable form joins the garage after the first location's last level.
+    [InlineData(5, true)]
+    [InlineData(12, false)]
+    public void A_form_not_yet_in_the_garage_can_be_looked_at_but_not_bought_and_says_when_it_joins(int counter, bool lookOnly)
+    {
+        using var f = new Fixture(counter, screws: 100_000);
+        var form = f.Data.MainConfigStaticData.UnlockableTransport[0];
+        var joins = f.Data.MainConfigStaticData.levelsCountPerLocation;
+        var (screen, model) = f.Garage(form.transportID);
+        Assert.Equal(lookOnly, screen.IsLookOnly);
+        Assert.Equal(lookOnly ? $"Joins your garage after level {joins}: have a look" : "Tap a plus to tune that part", screen.hintText!.Value);
+
+        var part = screen.PlusItems[0];
+        var id = part.Part!.detailID;
+        var bought = f.Tuning.TransportTuningData!.IsDetailVariantPurchased(id);
+        f.Tap(part.selectBtn!);
+        var offer = screen.tuningPurchaseItem!;
+        if (lookOnly)
+        {
+            Assert.True(offer.GameObject.ActiveSelf, "the part's offer shows, bought or not");
+            Assert.False(offer.purchaseButton!.Interactable);
+            Assert.Equal($"Joins after level {joins}", offer.purchaseText!.Value);
+            Assert.False(screen.tuningColorPanel!.GameObject.ActiveSelf, "nothing is painted before the form joins");
+            f.Host.WithContext(() => screen.OnPurchase(part.Part));
+            Assert.Equal((100_000, bought), (f.Screws, f.Tuning.TransportTuningData.IsDetailVariantPurchased(id)));
+        }
+        else
+        {
+            Assert.True(bought ? screen.tuningColorPanel!.GameObject.ActiveSelf : offer.purchaseButton!.Interactable);
+        }
     }
 
     [Fact]

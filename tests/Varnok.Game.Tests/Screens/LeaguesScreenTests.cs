@@ -76,6 +76,7 @@ public sealed class LeaguesScreenTests
     [InlineData(1500, false, "x1.5k")]
     [InlineData(0, false, "x0")]
     [InlineData(1, true, "x1")]
+    [InlineData(3, true, "x3")]
     public void A_reward_item_shows_the_kinds_icon_and_the_short_amount_in_a_label_as_wide_as_its_text(int amount, bool skill, string label)
     {
         using var f = new ResultsFixture();
@@ -97,7 +98,7 @@ public sealed class LeaguesScreenTests
         using var f = new ResultsFixture(place: 150, league: 0);
         var silver = f.Main.leagueConfigs[1];
         var prizeScrews = silver.rewards.Where(r => !r.isSkill && r.rewardID == RewardID.Screws).Sum(r => r.amount);
-        var prizeSkills = silver.rewards.Count(r => r.isSkill);
+        var prizeSkills = silver.rewards.Where(r => r.isSkill).Sum(RewardsHelper.ShownAmount);
 
         var screen = f.Open<NewLeagueScreen>(WindowID.NewLeagueScreen);
         Assert.Same(silver, screen.CurrentLeagueConfig);

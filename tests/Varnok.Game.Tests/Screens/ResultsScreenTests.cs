@@ -15,13 +15,14 @@ public sealed class ResultsScreenTests
 
     // The counter has already moved on for the race just finished: counter 6 is level 5 of the first location.
     [Theory]
-    [InlineData(6, false, true, 0.4f, 0.5f, true, false, false)]
-    [InlineData(6, false, false, 0.4f, 0.5f, true, true, false)]
-    [InlineData(11, false, false, 0.9f, 1f, false, false, true)]
-    [InlineData(11, true, false, 0.9f, 1f, true, true, false)]
-    [InlineData(12, false, true, 0f, 0.1f, true, false, false)]
+    // The hint tells the collection's story: "{0}" is the form's name, "{1}" the level after which it joins the garage.
+    [InlineData(6, false, true, 0.4f, 0.5f, true, false, false, "{0} joins your garage after level {1}")]
+    [InlineData(6, false, false, 0.4f, 0.5f, true, true, false, "{0} joins your garage after level {1}")]
+    [InlineData(11, false, false, 0.9f, 1f, false, false, true, "{0} is yours: take it plain or tuned")]
+    [InlineData(11, true, false, 0.9f, 1f, true, true, false, "{0} joined your garage after level {1}")]
+    [InlineData(12, false, true, 0f, 0.1f, true, false, false, "{0} joins your garage after level {1}")]
     public void The_gauge_fills_toward_the_location_form_and_its_last_level_hands_it_over_through_the_take_buttons(
-        int counter, bool restarted, bool win, float from, float to, bool continueShown, bool reloadShown, bool takeShown)
+        int counter, bool restarted, bool win, float from, float to, bool continueShown, bool reloadShown, bool takeShown, string hint)
     {
         using var f = new ResultsFixture(counter, win: win);
         GlobalVariables.levelWasRestarted = restarted;
@@ -40,11 +41,15 @@ public sealed class ResultsScreenTests
         Assert.Same(form, screen.NextTransportConfig);
         Assert.Same(form.completedScreenIcon, screen.rewardFillImage!.Sprite);
         Assert.Same(form.completedScreenIconDarked, screen.rewardDarkedImage!.Sprite);
+        var perLocation = f.Main.levelsCountPerLocation;
+        Assert.Equal(string.Format(hint, form.transportName, perLocation * (location + 1)), screen.nextTransportHint!.Value);
+        Assert.Equal($"{(int)MathF.Round(to * perLocation)}/{perLocation}", screen.rewardProgressText!.Value);
         Assert.Equal(from, screen.rewardFillImage.FillAmount, 3);
         f.Host.Advance(0.9f);
         Assert.Equal(from, screen.rewardFillImage.FillAmount, 3);
         f.Host.Advance(1.2f);
-        Assert.Equal(to, screen.rewardFillImage.FillAmount, 3);
+        // The bar fills with the icon, so the first level of a location shows a tenth of it.
+        Assert.Equal((to, to), (MathF.Round(screen.rewardFillImage.FillAmount, 3), MathF.Round(screen.rewardProgressFill!.FillAmount, 3)));
     }
 
     [Fact]
@@ -123,7 +128,7 @@ public sealed class ResultsScreenTests
     public static TheoryData<int, int, int, int, int, int, int, int> RankingCases => new()
     {
         // place, league, rows, first place, own index, own place shown, place after the climb, own index after
-        { 990, 0, 185, 810, 179, 989, 899, 89 },
+        { 990, 0, 185, 811, 179, 990, 900, 89 },
         { 150, 9, 155, 1, 149, 150, 60, 59 },
     };
 
@@ -142,20 +147,28 @@ public sealed class ResultsScreenTests
         Assert.Equal(ownIndex, list.LocalPlayerNum);
         Assert.True(items[ownIndex].UserData.isLocalUser);
         Assert.Equal(shown.ToString(), items[ownIndex].PlaceText!.Value);
+        // Level badges: the own one is the level reached, the others near it; none reads 0.
+        Assert.Equal(f.Data.currentLevelCounter.ToString(), items[ownIndex].profileItem!.levelText!.Value);
+        Assert.All(items, i => Assert.NotEqual("0", i.profileItem!.levelText!.Value));
         Assert.Equal(Enumerable.Range(ownIndex - 2, 5), Enumerable.Range(0, rows).Where(i => items[i].GraphicsOn));
         Assert.NotEmpty(items[0].graphics);
         Assert.All(items[0].graphics, g => Assert.False(g.Enabled, "a row far from the own one draws nothing"));
         Assert.All(items[ownIndex].graphics, g => Assert.True(g.Enabled));
         var before = items.Select(i => (i.UserData.userName, i.UserData.userPlace)).ToList();
 
-        // Half way up: only a short run of rows around the moving index is drawn besides the own row.
-        f.Host.Advance(0.5f + 0.3f + PlayersList.ScrollSeconds(90) / 2f);
+        // As the climb starts and half way up, the rows filling the five-row viewport are drawn, those
+        // below the own row's old place included (the rows after it have closed up by one slot).
+        f.Host.Advance(0.5f + 0.3f + 0.05f);
         Assert.True(list.IsScrolling);
         var drawn = Enumerable.Range(0, rows).Where(i => items[i].GraphicsOn && !items[i].UserData.isLocalUser).ToList();
-        Assert.NotEmpty(drawn);
-        Assert.True(drawn[^1] - drawn[0] <= PlayersList.DrawnRowsAbove + PlayersList.DrawnRowsBelow && drawn.Count <= 10,
-            $"rows {string.Join(",", drawn)} are drawn mid-climb");
-        Assert.InRange(drawn[0], indexAfter - PlayersList.DrawnRowsAbove, ownIndex);
+        Assert.Contains(ownIndex - 2, drawn);
+        Assert.True(new[] { ownIndex + 1, ownIndex + 2, ownIndex + 3 }.All(drawn.Contains), $"rows {string.Join(",", drawn)} are drawn as the climb starts");
+        f.Host.Advance(PlayersList.ScrollSeconds(90) / 2f - 0.05f);
+        Assert.True(list.IsScrolling);
+        drawn = [.. Enumerable.Range(0, rows).Where(i => items[i].GraphicsOn && !items[i].UserData.isLocalUser)];
+        Assert.InRange(drawn.Count, 5, 6);
+        Assert.Equal(Enumerable.Range(drawn[0], drawn.Count), drawn);
+        Assert.InRange(drawn[0], indexAfter - 2, ownIndex);
 
         f.Host.Advance(PlayersList.ScrollSeconds(90) / 2f + 1f);
         Assert.False(list.IsScrolling);
@@ -166,6 +179,7 @@ public sealed class ResultsScreenTests
         Assert.Equal(indexAfter, own.Rect.SiblingIndex);
         Assert.Equal(PlayersList.RowSize, own.Rect.SizeDelta);
         Assert.Equal(indexAfter, list.LocalPlayerNum);
+        Assert.Equal(Enumerable.Range(indexAfter - 2, 5), Enumerable.Range(0, rows).Where(i => items[i].GraphicsOn));
         for (var i = 0; i < rows; i++)
         {
             if (i == indexAfter) continue;

@@ -78,6 +78,15 @@ public sealed class RouletteScreenTests
             var chosen = screen.SpawnedRewardsItems.Single(i => i.RouletteReward!.reward == prize.Reward);
             var atTop = (chosen.Transform.EulerAngles.Z % 360f + 360f) % 360f;
             Assert.True(atTop < 0.5f || atTop > 359.5f, $"the chosen sector ends at {atTop}° instead of the top");
+            // Every sector's prize reads upright, the ones in the lower half of the wheel as well.
+            foreach (var item in screen.SpawnedRewardsItems)
+            {
+                foreach (var label in new Engine.Transform[] { item.rewardImage!.Transform, item.rewardAmountText!.Transform })
+                {
+                    var m = Engine.UI.RectTransform.Of(label.GameObject).LocalToCanvas;
+                    Assert.True(MathF.Abs(m.M12) < 1e-3f && m.M11 > 0f, $"the label {label.Name} of the sector at {item.Transform.EulerAngles.Z}° is turned ({m.M11}, {m.M12})");
+                }
+            }
             f.Ui.Click(prize.takeRewardButton!);
             f.Host.Advance(0.5f);
         }
@@ -93,7 +102,11 @@ public sealed class RouletteScreenTests
     {
         using var f = WithWheel(Wheel((id, amount, skill, 1)));
         var screen = f.Open();
+        // The sector and the reward window show the amount that a plain take pays.
+        var shown = (skill ? "x" : "") + amount;
+        Assert.Equal(shown, screen.SpawnedRewardsItems[0].rewardAmountText!.Value);
         var prize = f.SpinToPrize(screen);
+        Assert.Equal(shown, prize.rewardAmount!.Value);
         Assert.Equal((1, 4), (f.Roulette.freeSpinsLeft, f.Roulette.spinsLeft));
         Assert.False(RouletteFixture.Shown(screen.spinButton) || RouletteFixture.Shown(screen.spinRW), "no spin while the prize waits");
 

@@ -22,7 +22,8 @@ public sealed class ShopScreenTests
         var shop = f.Open<ShopScreen>(WindowID.ShopScreen);
         var item = Assert.Single(shop.SpawnedItems);
         Assert.Equal("crate", item.titleText!.Value);
-        Assert.Equal(["600", "x1"], item.RewardItems.Select(r => r.amountText!.Value));
+        // A skill chip shows the charges the pack pays.
+        Assert.Equal(["600", "x5"], item.RewardItems.Select(r => r.amountText!.Value));
 
         foreach (var (label, saved) in new[] { ("1/3", 1), ("2/3", 2) })
         {
@@ -41,7 +42,7 @@ public sealed class ShopScreenTests
         Assert.True(item.ownedMark!.ActiveSelf);
         Assert.False(item.freeCaption!.ActiveSelf);
         Assert.Equal(600, f.Currency.GetCurrencyAmount(CurrencyID.Screw));
-        Assert.Equal([SkillID.Freeze], f.Data.readySkills);
+        Assert.Equal(Enumerable.Repeat(SkillID.Freeze, 5), f.Data.readySkills);
         // The label's width follows its text.
         Assert.Equal(item.adButtonText.FontSize * 0.5f * 5, Varnok.Engine.UI.RectTransform.Of(item.adButtonText.GameObject).SizeDelta.X);
 
@@ -54,7 +55,7 @@ public sealed class ShopScreenTests
         shop.OnAdWatched(item);
         Assert.Equal(600, f.Currency.GetCurrencyAmount(CurrencyID.Screw));
         Assert.Equal(3, f.Data.shopData.GetShopItemData("crate").adsWatched);
-        Assert.Single(f.Data.readySkills);
+        Assert.Equal(5, f.Data.readySkills.Count);
     }
 
     [Fact]

@@ -35,10 +35,14 @@ public sealed class GarageItem : Component
         if (unlockedTransportImage != null) unlockedTransportImage.Sprite = config.garageIcon;
         if (lockedTransportImage != null) lockedTransportImage.Sprite = config.garageIcon;
         if (titleText != null) titleText.Value = config.transportName;
-        if (unlockLevelText != null) unlockLevelText.Value = unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // One line in one typeface, the same words the race result's gauge uses.
+        if (unlockLevelText != null) unlockLevelText.Value = UnlockLine(unlockLevel);
         lockedStyle?.SetActive(!unlocked);
         unlockedStyle?.SetActive(unlocked);
     }
+
+    public static string UnlockLine(int unlockLevel) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "Joins your garage after level {0}", unlockLevel);
 
     /// <summary>Shows the share of the form's parts that are bought.</summary>
     public void RefreshProgress(StaticDataService data)

@@ -18,7 +18,7 @@ public sealed class LeagueRewardItem : Component
         if (config == null) Log.Warning("There is no reward config for {0}", reward.rewardID);
         if (rewardIcon != null) rewardIcon.Sprite = config?.rewardIcon;
         if (amountText == null) return;
-        amountText.Value = "x" + CalculationHelper.FormatNumber((int)(reward.amount * amountModifier));
+        amountText.Value = "x" + CalculationHelper.FormatNumber((int)(RewardsHelper.ShownAmount(reward) * amountModifier));
         SetupTextRectSize(amountText);
     }
 

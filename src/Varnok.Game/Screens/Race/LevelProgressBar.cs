@@ -36,8 +36,9 @@ public sealed class LevelProgressBar : Component
     {
         _levelManager = levelManager;
         var data = AllServices.Container.Single<StaticDataService>();
+        // The level being played: on a replay the saved counter is already one ahead of it.
         if (currentLevelText != null && data != null)
-            currentLevelText.Value = data.DataHolder.currentLevelCounter.ToString(CultureInfo.InvariantCulture);
+            currentLevelText.Value = data.CurrentLevelCounter.ToString(CultureInfo.InvariantCulture);
 
         if (progressBarPointTemplate == null || progressBarPointsHolder == null)
         {

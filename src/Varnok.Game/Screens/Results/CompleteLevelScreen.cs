@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
@@ -38,6 +39,18 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
 
     /// <summary>The new form's dark icon behind the fill.</summary>
     public Image? rewardDarkedImage;
+
+    /// <summary>The gauge's heading (optional).</summary>
+    public Text? nextTransportTitle;
+
+    /// <summary>Which form joins the garage and after which level (optional).</summary>
+    public Text? nextTransportHint;
+
+    /// <summary>A bar filled by the levels of the location played so far (optional); it shows from the first level on.</summary>
+    public Image? rewardProgressFill;
+
+    /// <summary>"a/N" beside the bar (optional).</summary>
+    public Text? rewardProgressText;
 
     private CompleteLevelScreenData? _screenData;
     private ILoadingSceneService? _loadingSceneService;
@@ -90,12 +103,42 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
             _nextTransportConfig = unlockable[k];
             if (rewardDarkedImage != null) rewardDarkedImage.Sprite = _nextTransportConfig.completedScreenIconDarked;
             if (rewardFillImage != null) rewardFillImage.Sprite = _nextTransportConfig.completedScreenIcon;
+            ShowUnlockStory(_nextTransportConfig, level, k, main.levelsCountPerLocation);
             StartRoutine(FillReward(level, main.levelsCountPerLocation));
         }
         else
         {
             nextTransportObj?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The same story the collection tells: the location's form joins the garage after the
+    /// location's last level (the collection's unlock level), and on that level it is the player's to take.
+    /// </summary>
+    private void ShowUnlockStory(TransportConfig next, int level, int locationIndex, int perLocation)
+    {
+        var a = CalculationHelper.ToLocationLevel(level, perLocation);
+        var joinsAfter = perLocation * (locationIndex + 1);
+        var name = next.transportName;
+        string title, hint;
+        if (a < perLocation)
+        {
+            title = "NEXT IN YOUR GARAGE";
+            hint = string.Format(CultureInfo.InvariantCulture, "{0} joins your garage after level {1}", name, joinsAfter);
+        }
+        else if (!GlobalVariables.levelWasRestarted)
+        {
+            title = "NEW IN YOUR GARAGE";
+            hint = string.Format(CultureInfo.InvariantCulture, "{0} is yours: take it plain or tuned", name);
+        }
+        else
+        {
+            title = "IN YOUR GARAGE";
+            hint = string.Format(CultureInfo.InvariantCulture, "{0} joined your garage after level {1}", name, joinsAfter);
+        }
+        if (nextTransportTitle != null) nextTransportTitle.Value = title;
+        if (nextTransportHint != null) nextTransportHint.Value = hint;
     }
 
     private IEnumerator FillReward(int level, int perLocation)
@@ -108,10 +151,15 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
             reloadButton?.GameObject.SetActive(false);
             takeRewardRWButton?.GameObject.SetActive(true);
         }
-        if (rewardFillImage == null) yield break;
-        rewardFillImage.FillAmount = (a - 1) / (float)perLocation;
+        if (rewardProgressText != null) rewardProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, perLocation);
+        var from = (a - 1) / (float)perLocation;
+        var to = a / (float)perLocation;
+        if (rewardFillImage != null) rewardFillImage.FillAmount = from;
+        if (rewardProgressFill != null) rewardProgressFill.FillAmount = from;
+        if (rewardFillImage == null && rewardProgressFill == null) yield break;
         yield return new WaitForSecondsUnscaled(GaugeDelaySeconds);
-        if (rewardFillImage.IsAlive) rewardFillImage.TweenFillAmount(a / (float)perLocation, GaugeFillSeconds).SetEase(Ease.OutSine).SetUnscaled();
+        if (rewardFillImage != null && rewardFillImage.IsAlive) rewardFillImage.TweenFillAmount(to, GaugeFillSeconds).SetEase(Ease.OutSine).SetUnscaled();
+        if (rewardProgressFill != null && rewardProgressFill.IsAlive) rewardProgressFill.TweenFillAmount(to, GaugeFillSeconds).SetEase(Ease.OutSine).SetUnscaled();
     }
 
     public void Continue()

@@ -25,14 +25,6 @@ public sealed class PlayersList : Component
     /// <summary>Width and height of a settled row; a row collapses to height 0 while it floats.</summary>
     public static readonly Vector2 RowSize = new(1080f, 120f);
 
-    /// <summary>Rows within this distance of the own row are drawn when the table opens.</summary>
-    public const int DrawnRowsAround = 3;
-
-    // While the list scrolls, the rows from 7 above to 2 below the index passing the own row are
-    // drawn: the list moves down, so new rows come in from above.
-    public const int DrawnRowsAbove = 7;
-    public const int DrawnRowsBelow = 2;
-
     public EndScreenPlayerItem? playerItemTemplate;
 
     /// <summary>The vertical group holding the rows; its spacing is part of the scroll distance.</summary>
@@ -93,9 +85,46 @@ public sealed class PlayersList : Component
             }
         }
         if (_localPlayerItem == null) Log.Warning("The league table has no row for the local player");
-        for (var i = 0; i < _spawnedPlayerItems.Count; i++)
-            _spawnedPlayerItems[i].ChangeGraphicState(_localPlayerNum >= 0 && Math.Abs(i - _localPlayerNum) < DrawnRowsAround);
         CentreOnLocalRow();
+        RefreshDrawnRows();
+    }
+
+    /// <summary>
+    /// Draws the rows that stand inside the viewport at the group's current scroll and the own row;
+    /// the others draw nothing. While the own row floats above the list the rows after it have
+    /// closed up by one slot, and they are counted where they are.
+    /// </summary>
+    private void RefreshDrawnRows()
+    {
+        if (_playerItemsGroupRect == null || playerItemsGroup == null) return;
+        var pitch = RowHeight + playerItemsGroup.Spacing;
+        var viewHeight = (_playerItemsGroupRect.Parent as RectTransform)?.Size.Y ?? 0f;
+        if (pitch <= 0f || viewHeight <= 0f)
+        {
+            for (var i = 0; i < _spawnedPlayerItems.Count; i++) _spawnedPlayerItems[i].ChangeGraphicState(true);
+            return;
+        }
+        // Slots (row pitches from the group's top) at the viewport's top and bottom edges.
+        var top = (_playerItemsGroupRect.AnchoredPosition.Y - playerItemsGroup.Padding.top) / pitch;
+        var bottom = top + viewHeight / pitch;
+        const float edge = 1e-3f;
+        var floating = _localPlayerItem != null && !ReferenceEquals(_localPlayerItem.Rect.Parent, _playerItemsGroupRect);
+        var ownIndex = -1;
+        for (var i = 0; i < _spawnedPlayerItems.Count; i++)
+        {
+            if (ReferenceEquals(_spawnedPlayerItems[i], _localPlayerItem)) ownIndex = i;
+        }
+        for (var i = 0; i < _spawnedPlayerItems.Count; i++)
+        {
+            var row = _spawnedPlayerItems[i];
+            if (ReferenceEquals(row, _localPlayerItem))
+            {
+                row.ChangeGraphicState(true);
+                continue;
+            }
+            var slot = floating && ownIndex >= 0 && i > ownIndex ? i - 1 : i;
+            row.ChangeGraphicState(slot + 1 > top + edge && slot < bottom - edge);
+        }
     }
 
     // The group hangs from the top of its viewport; put the own row in the middle of it.
@@ -148,6 +177,7 @@ public sealed class PlayersList : Component
         if (!IsAlive) return;
         UiPlacement.RefreshLayout();
         UiPlacement.Reparent(rect, floatingPlayerHolder!);
+        RefreshDrawnRows();
         _ = rect.TweenScale(1.1f, scrolling).SetEase(Ease.OutQuad).SetUnscaled();
 
         await ScrollList(changeAmount, currentPlace, newPlace, scrolling);
@@ -184,6 +214,7 @@ public sealed class PlayersList : Component
         rect.SetParent(_playerItemsGroupRect, false);
         rect.SiblingIndex = newIndex;
         rect.LocalScale = Vector3.One;
+        RefreshDrawnRows();
     }
 
     /// <summary>Scrolls the rows under the floating own row while its place counts from <paramref name="initPlace"/> to <paramref name="endPlace"/>.</summary>
@@ -195,8 +226,6 @@ public sealed class PlayersList : Component
         var s = playerItemsGroup.Spacing;
         var y0 = group.AnchoredPosition.Y;
         var target = y0 - ((h + s) * changeAmount - s);
-        var startIndex = _localPlayerNum;
-        var endIndex = _localPlayerNum - Math.Abs(initPlace - endPlace);
         _shownPlace = int.MinValue;
 
         await Tween.Value(0f, 1f, dur, t =>
@@ -204,13 +233,7 @@ public sealed class PlayersList : Component
             t = Math.Clamp(t, 0f, 1f);
             group.AnchoredPosition = group.AnchoredPosition with { Y = y0 + (target - y0) * t };
             ShowMovingPlace((int)MathF.Round(initPlace + (endPlace - initPlace) * t, MidpointRounding.AwayFromZero));
-            var k = (int)MathF.Floor(startIndex + (endIndex - startIndex) * t);
-            for (var i = 0; i < _spawnedPlayerItems.Count; i++)
-            {
-                var row = _spawnedPlayerItems[i];
-                var d = i - k;
-                row.ChangeGraphicState(row == _localPlayerItem || (d >= -DrawnRowsAbove && d <= DrawnRowsBelow));
-            }
+            RefreshDrawnRows();
         }).SetEase(Ease.InOutCirc).SetTarget(group).SetUnscaled();
 
         _localPlayerNum -= changeAmount;

@@ -32,7 +32,7 @@ public sealed class RouletteItem : Component
         var config = AllServices.Container.Single<StaticDataService>()?.GetRewardConfig(rouletteReward.reward.rewardID);
         if (config == null) Log.Warning("There is no reward config for {0}", rouletteReward.reward.rewardID);
         if (rewardImage != null) rewardImage.Sprite = config?.rewardIcon;
-        if (rewardAmountText != null) rewardAmountText.Value = FormatAmount(config, rouletteReward.reward.amount.ToString(CultureInfo.InvariantCulture));
+        if (rewardAmountText != null) rewardAmountText.Value = FormatAmount(config, RewardsHelper.ShownAmount(rouletteReward.reward).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -50,6 +50,19 @@ public sealed class RouletteItem : Component
             sectorImage.Transform.LocalRotation = MathUtil.Euler(0f, 0f, half);
         }
         if (divider != null) divider.LocalRotation = MathUtil.Euler(0f, 0f, -half);
+    }
+
+    /// <summary>
+    /// Turns the prize icon and amount back by the angle the sector stands at on the screen (its own
+    /// place on the wheel plus the wheel's turn), so they read upright wherever the wheel stops.
+    /// </summary>
+    public void KeepLabelsUpright()
+    {
+        var m = RectTransform.Of(GameObject).LocalToCanvas;
+        var degrees = MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
+        var back = MathUtil.Euler(0f, 0f, -degrees);
+        if (rewardImage != null) rewardImage.Transform.LocalRotation = back;
+        if (rewardAmountText != null) rewardAmountText.Transform.LocalRotation = back;
     }
 
     /// <summary>

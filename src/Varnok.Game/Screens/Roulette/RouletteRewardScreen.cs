@@ -5,6 +5,7 @@ using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
 using Varnok.Game.Configs;
+using Varnok.Game.Data;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Screens.Roulette;
@@ -53,7 +54,7 @@ public sealed class RouletteRewardScreen : UIScreenAnimated
             rewardIcon.Sprite = config?.rewardIcon;
             FlyIn(rewardIcon.Transform);
         }
-        if (rewardAmount != null) rewardAmount.Value = RouletteItem.FormatAmount(config, reward.amount.ToString("F0", CultureInfo.InvariantCulture));
+        if (rewardAmount != null) rewardAmount.Value = RouletteItem.FormatAmount(config, RewardsHelper.ShownAmount(reward).ToString("F0", CultureInfo.InvariantCulture));
     }
 
     private void Collect(bool doubled)

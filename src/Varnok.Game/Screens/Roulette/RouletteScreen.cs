@@ -92,6 +92,12 @@ public sealed class RouletteScreen : UIScreenAnimated
         UpdateTimerText(data);
     }
 
+    // After the wheel's tween has turned it this frame, so the labels never lag a frame behind.
+    protected override void OnLateUpdate()
+    {
+        for (var i = 0; i < _spawnedRewardsItems.Count; i++) _spawnedRewardsItems[i].KeepLabelsUpright();
+    }
+
     private void SpawnRewards()
     {
         var config = Config;
@@ -124,6 +130,7 @@ public sealed class RouletteScreen : UIScreenAnimated
             item.SetSectorCount(n);
             item.Transform.LocalRotation = MathUtil.Euler(0f, 0f, k * 360f / n);
             _spawnedRewardsItems.Add(item);
+            item.KeepLabelsUpright();
         }
     }
 
@@ -270,16 +277,9 @@ public sealed class RouletteScreen : UIScreenAnimated
     }
 
     /// <summary>
-    /// The rewards that pay <paramref name="reward"/> × <paramref name="multiplier"/>. A skill prize
-    /// shows its amount as charges ("x2"), so it pays that many charges, one reward each.
+    /// The reward that pays <paramref name="reward"/> × <paramref name="multiplier"/>: a skill prize
+    /// as that many charges as its label shows.
     /// </summary>
-    public static List<Reward> Payout(Reward reward, int multiplier)
-    {
-        var paid = new Reward { rewardID = reward.rewardID, amount = reward.amount * multiplier, isSkill = reward.isSkill };
-        if (!reward.isSkill) return [paid];
-        var charges = Math.Max(1, reward.amount) * multiplier;
-        var list = new List<Reward>(charges);
-        for (var i = 0; i < charges; i++) list.Add(paid);
-        return list;
-    }
+    public static List<Reward> Payout(Reward reward, int multiplier) =>
+        [new Reward { rewardID = reward.rewardID, amount = RewardsHelper.ShownAmount(reward) * multiplier, isSkill = reward.isSkill }];
 }

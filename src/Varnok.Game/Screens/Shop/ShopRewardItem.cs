@@ -20,10 +20,10 @@ public sealed class ShopRewardItem : Component
         if (amountText != null) amountText.Value = AmountLabel(reward, config);
     }
 
-    /// <summary>A skill reward gives one charge whatever its amount, so it reads as one.</summary>
+    /// <summary>The reward's amount in its kind's format, the same number the pack pays.</summary>
     public static string AmountLabel(Reward reward, RewardConfig? config)
     {
-        var amount = reward.isSkill ? 1 : reward.amount;
+        var amount = RewardsHelper.ShownAmount(reward);
         var format = string.IsNullOrEmpty(config?.rewardFormat) ? "{0}" : config!.rewardFormat;
         try
         {

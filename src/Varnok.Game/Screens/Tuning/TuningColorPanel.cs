@@ -11,6 +11,9 @@ public sealed class TuningColorPanel : Component
 {
     public Transform? itemsHolder;
     public TuningColorItem? tuningColorItemTemplate;
+    /// <summary>The panel's heading, naming the part being painted (optional).</summary>
+    public Text? titleText;
+
     public Button? closeButton;
 
     /// <summary>Unlocks the selected locked paint.</summary>

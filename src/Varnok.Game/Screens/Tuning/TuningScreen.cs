@@ -21,6 +21,9 @@ public sealed class TuningScreen : UIScreenAnimated
     public TuningColorPanel? tuningColorPanel;
     public Button? closeButton;
 
+    /// <summary>The line under the title: how to tune, or when a form not yet in the garage joins it (optional).</summary>
+    public Text? hintText;
+
     /// <summary>The screw balance, shown while a part is offered.</summary>
     public GameObject? screwBalance;
     public ScrewsBalanceItem? screwsBalanceItem;
@@ -30,6 +33,9 @@ public sealed class TuningScreen : UIScreenAnimated
     private ITuningService? _tuningService;
     private ICurrencyService? _currencyService;
     private TransportTuningPart? _previewing;
+
+    // Not yet in the garage: the parts can be looked at, not bought or painted.
+    private int _joinsAfterLevel;
 
     public override WindowID WindowID => WindowID.TuningScreen;
 
@@ -49,12 +55,33 @@ public sealed class TuningScreen : UIScreenAnimated
         _tuningService = AllServices.Container.Single<ITuningService>();
         _currencyService = AllServices.Container.Single<ICurrencyService>();
         SpawnPluses();
+        ShowGarageStory();
         tuningPurchaseItem?.HideItem(true);
         tuningColorPanel?.Init();
         tuningColorPanel?.GameObject.SetActive(false);
         screwBalance?.SetActive(false);
         closeButton?.OnClick.AddListener(CloseToCollection);
     }
+
+    /// <summary>The same story as the collection: a form not yet in the garage says after which level it joins.</summary>
+    private void ShowGarageStory()
+    {
+        var data = AllServices.Container.Single<StaticDataService>();
+        _joinsAfterLevel = 0;
+        if (data != null && _tuningService != null)
+        {
+            var id = _tuningService.GetTuningTransportID();
+            var level = data.GarageUnlockLevel(id);
+            if (level > 0 && !data.IsInGarage(id)) _joinsAfterLevel = level;
+        }
+        if (hintText != null)
+            hintText.Value = _joinsAfterLevel > 0 ? LockedLine + ": have a look" : "Tap a plus to tune that part";
+    }
+
+    /// <summary>True while the form on the stand has not joined the garage yet.</summary>
+    public bool IsLookOnly => _joinsAfterLevel > 0;
+
+    private string LockedLine => Screens.Collection.GarageItem.UnlockLine(_joinsAfterLevel);
 
     private void SpawnPluses()
     {
@@ -104,6 +131,11 @@ public sealed class TuningScreen : UIScreenAnimated
         await GameTask.NextFrame();
         if (!IsAlive) return;
         _tuningService?.PreviewTuningPart(part);
+        if (IsLookOnly)
+        {
+            ShowLookOnly(part);
+            return;
+        }
         if (_tuningService?.IsDetailVariantPurchased() == true)
         {
             ShowColorPanel(part);
@@ -119,6 +151,18 @@ public sealed class TuningScreen : UIScreenAnimated
         tuningPurchaseItem.closeButton?.OnClick.AddListener(StopPreviewing);
     }
 
+    // The offer of a form not yet in the garage: the part's name and price, no purchase, and when it can be bought.
+    private void ShowLookOnly(TransportTuningPart part)
+    {
+        if (tuningPurchaseItem == null || part.transportDetailConfig == null) return;
+        tuningPurchaseItem.SetupItem(part.transportDetailConfig);
+        if (tuningPurchaseItem.purchaseText != null) tuningPurchaseItem.purchaseText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Joins after level {0}", _joinsAfterLevel);
+        tuningPurchaseItem.purchaseButton?.OnClick.RemoveAllListeners();
+        if (tuningPurchaseItem.purchaseButton != null) tuningPurchaseItem.purchaseButton.Interactable = false;
+        tuningPurchaseItem.closeButton?.OnClick.RemoveAllListeners();
+        tuningPurchaseItem.closeButton?.OnClick.AddListener(StopPreviewing);
+    }
+
     /// <summary>Buys the part's sold look for its price, once, and opens its paints.</summary>
     public void OnPurchase(TransportTuningPart part)
     {
@@ -126,7 +170,7 @@ public sealed class TuningScreen : UIScreenAnimated
         var variant = part.PurchasingDetailVariantConfig;
         if (config == null || variant == null || _tuningService == null) return;
         // The button is disabled below the price; this guards a press that slipped through all the same.
-        if (_tuningService.IsDetailVariantPurchased() || (_currencyService?.GetCurrencyAmount(CurrencyID.Screw) ?? 0) < config.detailPrice) return;
+        if (IsLookOnly || _tuningService.IsDetailVariantPurchased() || (_currencyService?.GetCurrencyAmount(CurrencyID.Screw) ?? 0) < config.detailPrice) return;
         _tuningService.PurchaseDetail(config, variant);
         _currencyService?.AddCurrency(CurrencyID.Screw, -config.detailPrice);
         ShowColorPanel(part);
@@ -144,6 +188,7 @@ public sealed class TuningScreen : UIScreenAnimated
         {
             if (_tuningService.IsColorLocked(part, c)) locked.Add(c);
         }
+        if (tuningColorPanel.titleText != null) tuningColorPanel.titleText.Value = "PAINT THE " + config.detailName.ToUpperInvariant();
         tuningColorPanel.Setup(colors, locked, colorId => UnlockColor(part, config, colorId));
         tuningColorPanel.closeButton?.OnClick.RemoveAllListeners();
         tuningColorPanel.closeButton?.OnClick.AddListener(HideColorPanel);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.UI;
 using Varnok.Game.Data;
+using Varnok.Game.Flow;
 using Varnok.Game.Screens.Menu;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
@@ -23,6 +24,25 @@ public sealed class MenuScreenTests
         Assert.Equal(menu.Available.Select(c => c.icon), menu.Screen.MenuUpgradeItems.Select(c => c.transportIcon!.Sprite));
         Assert.All(forms, id => Assert.Single(menu.StaticData.DataHolder.transportTuningDatas, t => t.transportID == id));
         Assert.Equal("Level 2", menu.Screen.levelText!.Value);
+    }
+
+    [Theory]
+    // After a first play of level 4 the saved counter is 5; "Try again" replays level 4.
+    [InlineData(5, false, "Level 5", "5")]
+    [InlineData(5, true, "Level 4", "4")]
+    public void The_menu_and_the_race_bar_name_the_level_being_played_also_on_a_replay(int counter, bool replay, string menuLabel, string barLabel)
+    {
+        try
+        {
+            using (var menu = new MenuFixture(Two, levelCounter: counter, beforeOpen: _ => GlobalVariables.levelWasRestarted = replay))
+                Assert.Equal(menuLabel, menu.Screen.levelText!.Value);
+            using var hud = new Race.HudFixture(1, levelCounter: counter, replay: replay);
+            Assert.Equal(barLabel, hud.Screen.levelProgressBar!.currentLevelText!.Value);
+        }
+        finally
+        {
+            GlobalVariables.levelWasRestarted = false;
+        }
     }
 
     [Theory]

@@ -20,9 +20,10 @@ namespace Varnok.Game.Tests.Screens.Race;
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture(int transports, int opponents = 0, int screenWidth = 540, int screenHeight = 960, int levelCounter = 1)
+    public HudFixture(int transports, int opponents = 0, int screenWidth = 540, int screenHeight = 960, int levelCounter = 1, bool replay = false)
     {
         Flow = new FlowHost("Test");
+        GlobalVariables.levelWasRestarted = replay;
         Host.ScreenWidth = screenWidth;
         Host.ScreenHeight = screenHeight;
         FlowHost.MakeUiRoot("Race Holder", WindowID.BattleScreen);
