@@ -44,6 +44,7 @@ internal static class WindowRunner
         var input = new RaylibInput();
         host.InputSource = input;
         host.Rumble = input;
+        host.Audio.SetBackend(Audio.RaylibAudio.Open(Audio.AudioDeviceProbe.System()));
         host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
