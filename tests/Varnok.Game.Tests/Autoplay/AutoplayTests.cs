@@ -70,32 +70,26 @@ public sealed class AutoplayTests
     [Fact]
     public void A_finished_level_is_collected_once_the_next_one_races()
     {
+        using var f = new FlowHost(scene: null, seed: 5);
         AutoplaySettings.Enabled = true;
         AutoplaySettings.Races = 4;
         AutoplaySettings.Output = new StringWriter();
-        try
-        {
-            using var f = new FlowHost(seed: 5);
-            var host = f.Host;
-            LevelManager Manager() => host.Scenes.FindFirst<LevelManager>()!;
-            AutoplayBot Bot() => host.Scenes.FindFirst<AutoplayBot>()!;
-            Assert.True(host.RunUntil(() => Manager() is { IsLevel: true } m && m.LocalPlayer != null && host.Scenes.FindAll<SkillItem>().Count > 0, 60 * 120),
-                "the first race runs and offers a skill");
-            var raced = Bot().Races;
-            var firstLevel = Remember(Manager(), host);
-            Assert.True(host.RunUntil(() => Bot().Races == raced + 1 && Manager() is { IsLevel: true }, 60 * 240), "the next race starts");
-            host.Advance(2f);
+        var host = f.Host;
+        host.Start("Initial");
+        LevelManager Manager() => host.Scenes.FindFirst<LevelManager>()!;
+        AutoplayBot Bot() => host.Scenes.FindFirst<AutoplayBot>()!;
+        Assert.True(host.RunUntil(() => Manager() is { IsLevel: true } m && m.LocalPlayer != null && host.Scenes.FindAll<SkillItem>().Count > 0, 60 * 120),
+            "a race runs and offers a skill");
+        var raced = Bot().Races;
+        var firstLevel = Remember(Manager(), host);
+        Assert.True(host.RunUntil(() => Bot().Races == raced + 1 && Manager() is { IsLevel: true }, 60 * 240), "the next race starts");
+        host.Advance(2f);
 
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            var kept = firstLevel.FirstOrDefault(w => w.Reference.IsAlive);
-            Assert.True(kept.Reference == null, kept.Reference == null ? "" : $"{kept.What} of the finished level is still held by {HeapPath.Find(kept.Reference.Target!)}");
-        }
-        finally
-        {
-            AutoplaySettings.Reset();
-        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = firstLevel.FirstOrDefault(w => w.Reference.IsAlive);
+        Assert.True(kept.Reference == null, kept.Reference == null ? "" : $"{kept.What} of the finished level is still held by {HeapPath.Find(kept.Reference.Target!)}");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
