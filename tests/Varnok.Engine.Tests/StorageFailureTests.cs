@@ -69,3 +69,59 @@ public sealed class StorageFailureTests
         }
     }
 }
+
+public sealed class AtomicFileLinkTests
+{
+    [Fact]
+    public void A_file_that_is_a_link_is_written_through_the_link_and_stays_a_link()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-link-" + Guid.NewGuid().ToString("N"));
+        var synced = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(synced);
+        try
+        {
+            var real = Path.Combine(synced, "data.json");
+            File.WriteAllText(real, "old");
+            var link = Path.Combine(dir, "data.json");
+            File.CreateSymbolicLink(link, real);
+
+            AtomicFile.WriteAllText(link, "new");
+
+            Assert.NotNull(new FileInfo(link).LinkTarget);
+            Assert.Equal("new", File.ReadAllText(real));
+            Assert.Equal(["data.json"], Directory.GetFiles(synced).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+public sealed class DataFolderLockTests
+{
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_told_so_and_the_lock_is_free_once_the_first_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-lock-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var folder = new DataFolder(dir);
+            using (var first = DataFolderLock.TryAcquire(folder, out var none))
+            {
+                Assert.NotNull(first);
+                Assert.Null(none);
+                Assert.Null(DataFolderLock.TryAcquire(folder, out var error));
+                Assert.Contains("already running", error);
+                Assert.Contains(dir, error);
+            }
+            using var again = DataFolderLock.TryAcquire(folder, out _);
+            Assert.NotNull(again);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
