@@ -72,7 +72,7 @@ public sealed class AutoplayBot : Component
         var windows = AllServices.Container.Single<IWindowService>();
         if (windows == null) return;
 
-        var button = ResultButton(windows, now) ?? MenuButton(windows, now) ?? RaceButton(windows);
+        var button = PauseButton(windows) ?? ResultButton(windows, now) ?? MenuButton(windows, now) ?? RaceButton(windows);
         if (button == null) return;
         Tap(button);
         _nextTap = now + TapInterval;
@@ -107,6 +107,10 @@ public sealed class AutoplayBot : Component
         return now - _screenSeen >= ReadDelay && Usable(button) ? button : null;
     }
 
+    // A pause (the window lost focus under the bot) is resumed: the bot plays on.
+    private static Button? PauseButton(IWindowService windows) =>
+        windows.TryGet<PauseScreen>(WindowID.PauseScreen, out var pause) && pause != null && Usable(pause.resumeButton) ? pause.resumeButton : null;
+
     private Button? ResultButton(IWindowService windows, float now)
     {
         if (windows.TryGet<NewLeagueScreen>(WindowID.NewLeagueScreen, out var league) && league != null)
@@ -136,6 +140,22 @@ public sealed class AutoplayBot : Component
                 if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
         }
 
+        return ByPolicy(FormButton(racer, hud));
+    }
+
+    /// <summary>
+    /// The policy's say over the form the bot would tap now (null: none wanted this frame). Every
+    /// policy decides here, so the skill taps and the result screens stay the same for all of them.
+    /// </summary>
+    private static Button? ByPolicy(Button? wanted) => AutoplaySettings.Policy switch
+    {
+        AutoplayPolicy.Hints => wanted,
+        _ => wanted,
+    };
+
+    /// <summary>The button of the form a player following the hints would switch to now, or null.</summary>
+    private Button? FormButton(Racers.PlayerControl racer, UIBattleScreen hud)
+    {
         if (racer.IsTransformationProcess || racer.CurrentTransport is not { } current)
         {
             _movingAt = Time.TimeSinceStart;

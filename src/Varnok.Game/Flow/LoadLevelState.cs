@@ -117,6 +117,12 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
     }
 
     /// <summary>
+    /// The first counter that plays level <paramref name="number"/>: 1..maxLevel play themselves, and
+    /// number maxLevel + 1 comes only in the cycle, at counter 2 × maxLevel + 1.
+    /// </summary>
+    public static int CounterForNumber(int number, int maxLevel) => number <= maxLevel ? number : number + maxLevel;
+
+    /// <summary>
     /// Counters 1..maxLevel play levels 1..maxLevel; after that the numbers cycle as
     /// (counter mod (maxLevel + 1)) + 1, so level 0 is never played.
     /// </summary>
@@ -126,7 +132,8 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         var holder = staticData.DataHolder;
         var forced = DevLaunch.ForcedLevelCounter ?? main.level;
         if (forced >= 0) holder.currentLevelCounter = forced;
-        var counter = staticData.CurrentLevelCounter;
+        // A replay of counter 1 or a forced 0 still plays level 1: there is no level 0 to load.
+        var counter = Math.Max(1, staticData.CurrentLevelCounter);
         holder.currentLevelNumber = counter % (main.maxLevel + 1);
         if (counter > main.maxLevel) holder.currentLevelNumber++;
         Log.Info("Level was restarted: {0}", GlobalVariables.levelWasRestarted);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Game.Flow;
+using Varnok.Game.Racers;
+
+namespace Varnok.Game.Autoplay;
+
+/// <summary>What one racer did in a watched race.</summary>
+public sealed class RacerRecord
+{
+    internal RacerRecord(PlayerControl racer)
+    {
+        Racer = racer;
+        Name = racer.UserData?.userName ?? racer.Name;
+    }
+
+    public PlayerControl Racer { get; }
+
+    public string Name { get; }
+
+    public bool IsLocalPlayer => Racer.IsLocalPlayer;
+
+    /// <summary>Seconds from the start to the finish line; null while (or if never) crossed.</summary>
+    public float? FinishSeconds { get; internal set; }
+
+    /// <summary>1-based order of crossing; 0 while not crossed.</summary>
+    public int Place { get; internal set; }
+
+    /// <summary>The longest time it stood still on open track, in seconds.</summary>
+    public float LongestStand { get; internal set; }
+
+    /// <summary>Where (z along the track) that longest stand was.</summary>
+    public float LongestStandAtZ { get; internal set; }
+
+    /// <summary>Where it was when last sampled.</summary>
+    public Vector3 Position { get; internal set; }
+
+    internal Vector3 Anchor;
+    internal float AnchorTime;
+    internal bool Anchored;
+}
+
+/// <summary>
+/// Watches a running race from outside, every frame: when each racer crosses the finish, and how
+/// long any racer stood still on open track (held by a freeze or a rocket's stun does not count, nor
+/// does the time after its finish). Used by the balance bench and the every-level test; it changes
+/// nothing in the race.
+/// </summary>
+public sealed class RaceWatch
+{
+    /// <summary>A racer that stays within this distance of where it was stands still.</summary>
+    public const float StandRadius = 0.5f;
+
+    private readonly LevelManager _manager;
+    private readonly List<RacerRecord> _racers = [];
+    private FinishTrigger? _finish;
+    private float _startTime = float.NaN;
+
+    public RaceWatch(LevelManager manager)
+    {
+        _manager = manager;
+    }
+
+    public IReadOnlyList<RacerRecord> Racers => _racers;
+
+    /// <summary>The race has started (the countdown is over).</summary>
+    public bool Started => !float.IsNaN(_startTime);
+
+    /// <summary>Seconds since the start; 0 before it.</summary>
+    public float Elapsed => Started ? Time.TimeSinceStart - _startTime : 0f;
+
+    public RacerRecord? Player => _racers.FirstOrDefault(r => r.IsLocalPlayer);
+
+    public bool PlayerFinished => Player?.FinishSeconds != null;
+
+    public bool AllFinished => _racers.Count > 0 && _racers.All(r => r.FinishSeconds != null);
+
+    /// <summary>The first finisher's time, if anyone has finished.</summary>
+    public float? WinnerSeconds => _racers.Where(r => r.FinishSeconds != null).Select(r => r.FinishSeconds).Min();
+
+    /// <summary>Call once per frame, after the frame ran.</summary>
+    public void Sample()
+    {
+        if (!Started)
+        {
+            if (!_manager.IsLevel) return;
+            _startTime = Time.TimeSinceStart;
+            foreach (var racer in _manager.AvailablePlayers) _racers.Add(new RacerRecord(racer));
+            _finish = GameObject.FindFirst<FinishTrigger>();
+        }
+        var now = Time.TimeSinceStart;
+        if (_finish is { IsAlive: true })
+        {
+            var passed = _finish.PassedPlayers;
+            for (var i = 0; i < passed.Count; i++)
+            {
+                var record = Find(passed[i]);
+                if (record == null || record.FinishSeconds != null) continue;
+                record.FinishSeconds = now - _startTime;
+                record.Place = i + 1;
+            }
+        }
+        foreach (var record in _racers)
+        {
+            if (record.FinishSeconds != null || !record.Racer.IsAlive || record.Racer.CurrentTransport is not { } form) continue;
+            var position = form.Transform.Position;
+            record.Position = position;
+            // Held by a skill is not standing on open track: the clock starts again once released.
+            if (form.IsStoppedBySkill || !record.Anchored || Vector3.Distance(position, record.Anchor) > StandRadius)
+            {
+                record.Anchor = position;
+                record.AnchorTime = now;
+                record.Anchored = true;
+                continue;
+            }
+            var stand = now - record.AnchorTime;
+            if (stand > record.LongestStand)
+            {
+                record.LongestStand = stand;
+                record.LongestStandAtZ = position.Z;
+            }
+        }
+    }
+
+    private RacerRecord? Find(PlayerControl racer)
+    {
+        foreach (var r in _racers)
+            if (ReferenceEquals(r.Racer, racer)) return r;
+        return null;
+    }
+}
