@@ -108,6 +108,30 @@ public sealed class PauseTests : IDisposable
         Assert.True(PlayerZ > z + 1f, "the race goes on");
     }
 
+    private sealed class RecordingRumble : IRumble
+    {
+        public readonly List<(float Strength, float Seconds)> Pulses = [];
+
+        public void Rumble(float strength, float seconds) => Pulses.Add((strength, seconds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_haptics_switch_lets_a_wreck_of_the_players_form_rumble_the_pad(bool haptics)
+    {
+        var rumble = new RecordingRumble();
+        Host.Rumble = rumble;
+        AllServices.Container.Single<Varnok.Game.Data.StaticDataService>()!.DataHolder.settingsData.isHapticEnabled = haptics;
+        StartRace();
+        Host.Advance(2f);
+        var form = Player.CurrentTransport!;
+        Assert.True(form is Varnok.Game.Transports.Wheeled.WheeledTransport, "level 2 starts on wheels");
+        Host.WithContext(form.TakeDamage);
+        foreach (var enemy in Manager.EnemyPlayers) Host.WithContext(() => enemy.CurrentTransport?.TakeDamage());
+        Assert.Equal(haptics ? [(Varnok.Game.Effects.PadRumble.WreckStrength, Varnok.Game.Effects.PadRumble.WreckSeconds)] : [], rumble.Pulses);
+    }
+
     [Fact]
     public void Quit_to_menu_abandons_the_race_without_counting_it()
     {
