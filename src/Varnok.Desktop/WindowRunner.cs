@@ -44,6 +44,7 @@ internal static class WindowRunner
         var input = new RaylibInput();
         host.InputSource = input;
         host.Rumble = input;
+        host.Audio.SetBackend(Audio.RaylibAudio.Open(Audio.AudioDeviceProbe.System()));
         host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
@@ -75,7 +76,9 @@ internal static class WindowRunner
                 host.ScreenWidth = width;
                 host.ScreenHeight = height;
                 var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                renderer.Timings.BeginTick();
                 host.Tick(dt);
+                renderer.Timings.EndTick();
                 if (host.Input.GetKeyDown(Key.F11))
                 {
                     if (keeper != null) keeper.ToggleFullscreen();
@@ -90,7 +93,9 @@ internal static class WindowRunner
                 if (f12) SaveScreenshot(data, width, height);
                 var last = frameLimit != null && frames >= frameLimit;
                 if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
+                renderer.Timings.BeginSwap();
                 Raylib.EndDrawing();
+                renderer.Timings.EndSwap();
                 if (last) break;
             }
         }

@@ -48,6 +48,7 @@ public sealed partial class GameHost : IDisposable
         Destroys = new DestroyQueue(Clock);
         Waits = new WaitScheduler(Clock);
         Scenes = new SceneManager();
+        Audio = new Audio.AudioSystem(options.Audio);
         CreateBuiltInSystems();
         // The thread that made the host is its main thread: game code started there between frames
         // (set-up code, tests) resumes on the host's context too, never on a pool thread.
@@ -65,6 +66,10 @@ public sealed partial class GameHost : IDisposable
     public ICalendarClock Calendar { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>Sound effects and music (silent unless the desktop host hands it a device backend).</summary>
+    public Audio.AudioSystem Audio { get; }
+
     public IInputSource InputSource { get; set; }
     public Preferences Preferences { get; }
     public DataFolder? Data { get; }

@@ -22,7 +22,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Clicks the button from code (does nothing if it is not interactable).</summary>
     public void Press()
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        OnClick.Invoke();
+        GameHost.TryCurrent?.GetSystem<UiSystem>()?.NotifyClicked(this);
     }
 
     public void OnPointerClick(PointerEvent e) => Press();

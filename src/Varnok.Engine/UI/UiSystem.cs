@@ -37,6 +37,21 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How far, in window pixels, a held pointer moves before a drag begins (and the press no longer counts as a click).</summary>
     public float DragThresholdPixels { get; set; } = 12f;
 
+    /// <summary>Any button was clicked (by pointer, key or code), after its own listeners ran: the game's tap sound hangs here.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button)
+    {
+        try
+        {
+            ButtonClicked?.Invoke(button);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "button click listener");
+        }
+    }
+
     /// <summary>The selectable that Enter and Space act on: the last one pressed, or set by code.</summary>
     public Selectable? Focused { get; private set; }
 
