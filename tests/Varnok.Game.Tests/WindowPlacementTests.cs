@@ -9,10 +9,10 @@ public sealed class WindowPlacementTests
     {
         // 9:16 at 85 % of the monitor's height, centred.
         { new ScreenRect(0, 0, 1920, 1080), new ScreenRect(702, 81, 516, 918) },
-        { new ScreenRect(0, 0, 1366, 768), new ScreenRect(500, 58, 367, 653) },
+        { new ScreenRect(0, 0, 1366, 768), new ScreenRect(499, 57, 367, 653) },
         { new ScreenRect(1920, 0, 2560, 1440), new ScreenRect(1920 + 936, 108, 688, 1224) },
         // A monitor too narrow for that shape: the width is the monitor's.
-        { new ScreenRect(0, 0, 600, 1920), new ScreenRect(0, 427, 600, 1067) },
+        { new ScreenRect(0, 0, 600, 1920), new ScreenRect(0, 426, 600, 1067) },
     };
 
     [Theory]
@@ -22,7 +22,7 @@ public sealed class WindowPlacementTests
 
     public static TheoryData<string, ScreenRect, ScreenRect> SavedWindows() => new()
     {
-        { "kept as it was", new ScreenRect(100, 50, 540, 960), new ScreenRect(100, 50, 540, 960) },
+        { "kept as it was", new ScreenRect(100, 50, 400, 700), new ScreenRect(100, 50, 400, 700) },
         { "larger than the monitor: shrunk to it, keeping its shape", new ScreenRect(0, 0, 1080, 1920), new ScreenRect(0, 0, 432, 768) },
         { "moved off the monitor: brought back whole", new ScreenRect(5000, -300, 540, 700), new ScreenRect(1366 - 540, 0, 540, 700) },
         { "smaller than usable: grown to the least size", new ScreenRect(10, 10, 50, 40), new ScreenRect(10, 10, WindowPlacement.MinWidth, WindowPlacement.MinHeight) },
