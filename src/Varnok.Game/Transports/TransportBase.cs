@@ -30,7 +30,7 @@ public abstract class TransportBase : Component
     /// <summary>Seconds a form that just became current ignores damage.</summary>
     public const float DamageProtectionSeconds = 2f;
 
-    /// <summary>Gravity is 1.8 times stronger while a form is more than this far above ground (or over nothing).</summary>
+    /// <summary>A form falls with 1.8 times the gravity while more than this far above ground (or over nothing).</summary>
     public const float HighAboveGround = 5f;
 
     public const float HighGravityFactor = 1.8f;
@@ -244,7 +244,8 @@ public abstract class TransportBase : Component
             if (type is not (LocationType.Water or LocationType.UpRoadLake or LocationType.DownRoadLake) && distance > HighAboveGround)
                 type = detector.GetLocationType(ShortTerrainRayDistance);
         }
-        Physics.Gravity = distance < 0f || distance > HighAboveGround ? BaseGravity * HighGravityFactor : BaseGravity;
+        // The form's own gravity: one racer high up must not make every other one fall harder.
+        if (_physicsBody != null) _physicsBody.gravityScale = distance < 0f || distance > HighAboveGround ? HighGravityFactor : 1f;
         _locationSpeedModifier = SelectSpeedModifier(type);
         CalculateAiAdjustSpeedModifier();
         MoveBack();
