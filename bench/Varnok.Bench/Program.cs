@@ -16,10 +16,12 @@ public static class Program
                 return UiBench.Run(args);
             case "race":
                 return RaceBench.Run(args);
+            case "window":
+                return WindowBench.Run(args);
             case "balance":
                 return BalanceBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], " + BalanceOptions.Usage);
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N], " + BalanceOptions.Usage);
                 return 2;
         }
     }

@@ -6,6 +6,12 @@ namespace Varnok.Desktop;
 public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>Show the informational log lines on the console too (by default it shows warnings and errors).</summary>
+    public bool Verbose { get; init; }
     public bool Headless { get; init; }
     public bool Dev { get; init; }
 
@@ -51,6 +57,9 @@ public static class CommandLine
         usage: varnok [options]
 
           --help             show this help and exit
+          --version          show the version and exit
+          --verbose          print every log line on the console (by default only
+                             warnings and errors; the log file in logs/ has everything)
           --headless         run the game with no window (as fast as the CPU allows)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame to FILE (a .png) and quit; after --frames,
@@ -66,7 +75,9 @@ public static class CommandLine
           --race             with --dev: start the current level's race at once
           --level N          with --dev: force the level counter to N
 
-        keys: F11 full screen, F12 screenshot into the data folder's screenshots/
+        keys: F11 full screen, F12 screenshot into the data folder's screenshots/,
+              Esc back / pause, Enter or Space the screen's main button, 1-9 forms,
+              Q/E skills, arrows and Tab move the focus; a gamepad works too
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -87,6 +98,12 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -129,13 +146,13 @@ public static class CommandLine
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     break;
             }
-            if (error == null && inline != null && arg is "--help" or "-h" or "--headless" or "--dev" or "--autoplay" or "--race")
+            if (error == null && inline != null && arg is "--help" or "-h" or "--version" or "--verbose" or "--headless" or "--dev" or "--autoplay" or "--race")
             {
                 error = $"{arg} takes no value";
             }
             if (error != null) return new CommandLineResult(null, error);
         }
-        if (o.Help) return new CommandLineResult(o, null);
+        if (o.Help || o.Version) return new CommandLineResult(o, null);
         var rule = CheckCombinations(o);
         return rule == null ? new CommandLineResult(o, null) : new CommandLineResult(null, rule);
     }

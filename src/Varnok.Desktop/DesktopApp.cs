@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Varnok.Engine;
 using Varnok.Engine.Content;
 
@@ -26,6 +28,41 @@ public static class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            output.WriteLine($"{Varnok.Game.GameInfo.Title} {Version} ({RuntimeInformation.FrameworkDescription}, {RuntimeInformation.RuntimeIdentifier})");
+            return ExitOk;
+        }
+        var consoleLevel = Log.ConsoleLevel;
+        // The console carries warnings and errors; every line is in the log file.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        try
+        {
+            return RunWithData(options, output, errors);
+        }
+        finally
+        {
+            Log.ConsoleLevel = consoleLevel;
+        }
+    }
+
+    /// <summary>The program's version ("0.9.0", with the commit it was built from when the build knew it).</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(DesktopApp).Assembly;
+            var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(informational)) return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            var plus = informational.IndexOf('+');
+            if (plus < 0) return informational;
+            var commit = informational[(plus + 1)..];
+            return $"{informational[..plus]}+{commit[..Math.Min(7, commit.Length)]}";
+        }
+    }
+
+    private static int RunWithData(CommandLineOptions options, TextWriter output, TextWriter errors)
+    {
 
         var data = DataFolder.Resolve(options.DataDir);
         if (!data.TryEnsureCreated(out var dataError))
@@ -44,6 +81,7 @@ public static class DesktopApp
         {
             logFile = new FileLogSink(data.LogsFolder, DateTime.Now);
             Log.AddSink(logFile);
+            Log.Info($"{Varnok.Game.GameInfo.Title} {Version} starts; data folder {data.Root}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -84,8 +122,49 @@ public static class DesktopApp
         Varnok.Game.Autoplay.AutoplaySettings.Output = output;
         var scene = options.Scene ?? StartScene;
         if (!host.Scenes.Exists(scene)) return UsageError(errors, $"there is no scene '{scene}'");
+        using var signals = QuitOnSignals(host);
         host.Start(scene);
         return options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options, data, output, errors);
+    }
+
+    /// <summary>
+    /// SIGTERM and SIGINT (Ctrl+C) end the game the way closing the window does: after the frame,
+    /// through the quit handlers, so the progress is saved. A second signal while that is under way
+    /// ends the process at once.
+    /// </summary>
+    private static Signals QuitOnSignals(GameHost host)
+    {
+        var signals = new Signals();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (host.QuitRequested) return;
+                    context.Cancel = true;
+                    Log.Info($"{context.Signal}: saving and quitting");
+                    host.RequestQuit();
+                }));
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                Log.Warning($"{signal} cannot be caught here: {ex.Message}");
+            }
+        }
+        return signals;
+    }
+
+    private sealed class Signals : IDisposable
+    {
+        private readonly List<PosixSignalRegistration> _registrations = [];
+
+        public void Add(PosixSignalRegistration r) => _registrations.Add(r);
+
+        public void Dispose()
+        {
+            foreach (var r in _registrations) r.Dispose();
+        }
     }
 
     private static int UsageError(TextWriter errors, string message)

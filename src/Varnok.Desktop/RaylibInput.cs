@@ -3,11 +3,35 @@ using Varnok.Engine;
 
 namespace Varnok.Desktop;
 
-/// <summary>The window's mouse (window pixels, left button), wheel and keyboard as the engine's input source.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// The window's mouse (window pixels, left button), wheel, keyboard and first gamepad as the
+/// engine's input source; the same pad's motors as its rumble.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IRumble
 {
+    private const int Pad = 0;
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
     private static readonly Dictionary<int, Key> ByRaylib = BuildReverse();
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private bool _padSeen;
+
+    public void Rumble(float strength, float seconds)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad) || seconds <= 0f) return;
+        var s = Math.Clamp(strength, 0f, 1f);
+        Raylib.SetGamepadVibration(Pad, s, s, seconds);
+    }
 
     public void Poll(InputState.Frame frame)
     {
@@ -22,6 +46,25 @@ internal sealed class RaylibInput : IInputSource
         {
             if (ByRaylib.TryGetValue(code, out var key)) frame.PressKey(key);
         }
+        PollPad(frame);
+    }
+
+    private void PollPad(InputState.Frame frame)
+    {
+        var available = Raylib.IsGamepadAvailable(Pad);
+        if (available != _padSeen)
+        {
+            _padSeen = available;
+            Log.Info(available ? $"gamepad connected: {Raylib.GetGamepadName_(Pad)}" : "gamepad disconnected");
+        }
+        if (!available)
+        {
+            foreach (var (button, _) in PadMap) frame.SetPadButton(button, false);
+            frame.LeftStick = default;
+            return;
+        }
+        foreach (var (button, rb) in PadMap) frame.SetPadButton(button, Raylib.IsGamepadButtonDown(Pad, rb));
+        frame.LeftStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
     }
 
     private static (Key, KeyboardKey)[] BuildMap()

@@ -35,7 +35,16 @@ internal static class WindowRunner
         var fps = host.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
         RedirectBuiltInScreenshots();
-        host.InputSource = new RaylibInput();
+        WindowIcon.Apply(host.ContentRoot);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // A scripted run (--frames, --screenshot) keeps the fixed first size and leaves the player's
+        // window preferences alone, so its pictures are the same everywhere.
+        var keeper = options.Frames == null && options.Screenshot == null ? new WindowKeeper(host.Preferences) : null;
+        keeper?.Place();
+        var input = new RaylibInput();
+        host.InputSource = input;
+        host.Rumble = input;
+        host.Audio.SetBackend(Audio.RaylibAudio.Open(Audio.AudioDeviceProbe.System()));
         host.UrlOpener = UrlLauncher.Open;
 
         var overlays = DesktopOverlays.Create(host);
@@ -67,8 +76,15 @@ internal static class WindowRunner
                 host.ScreenWidth = width;
                 host.ScreenHeight = height;
                 var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                renderer.Timings.BeginTick();
                 host.Tick(dt);
-                if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                renderer.Timings.EndTick();
+                if (host.Input.GetKeyDown(Key.F11))
+                {
+                    if (keeper != null) keeper.ToggleFullscreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
+                keeper?.Track();
 
                 Raylib.BeginDrawing();
                 renderer.Render(width, height);
@@ -77,12 +93,15 @@ internal static class WindowRunner
                 if (f12) SaveScreenshot(data, width, height);
                 var last = frameLimit != null && frames >= frameLimit;
                 if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
+                renderer.Timings.BeginSwap();
                 Raylib.EndDrawing();
+                renderer.Timings.EndSwap();
                 if (last) break;
             }
         }
         finally
         {
+            keeper?.Save();
             host.Quit();
             renderer.Unload();
             foreach (var o in overlays)
@@ -131,12 +150,21 @@ internal static class WindowRunner
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}.png");
             for (var i = 1; File.Exists(path); i++) path = Path.Combine(data.ScreenshotsFolder, $"varnok-{stamp}-{i}.png");
-            if (ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) >= 0) Log.Info($"screenshot saved: {path}");
-            else Log.Warning($"the screenshot could not be saved to '{path}'");
+            if (ScreenCapture.Save(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) >= 0)
+            {
+                Log.Info($"screenshot saved: {path}");
+                Ui.KeyboardOverlay.Toast($"Screenshot saved: {Path.GetFileName(path)}");
+            }
+            else
+            {
+                Log.Warning($"the screenshot could not be saved to '{path}'");
+                Ui.KeyboardOverlay.Toast("The screenshot could not be saved");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the screenshot could not be saved: {ex.Message}");
+            Ui.KeyboardOverlay.Toast("The screenshot could not be saved");
         }
     }
 

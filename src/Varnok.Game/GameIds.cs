@@ -93,6 +93,9 @@ public enum WindowID
     RouletteRewardScreen = 10,
     RouletteScreen = 11,
     ShopScreen = 12,
+
+    /// <summary>The race's pause menu (desktop: Esc, the pad's Start, or the window losing focus).</summary>
+    PauseScreen = 13,
 }
 
 /// <summary>Which garage set shows a form.</summary>

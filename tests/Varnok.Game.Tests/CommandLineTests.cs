@@ -2,6 +2,7 @@ using Varnok.Desktop;
 
 namespace Varnok.Game.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string, CommandLineOptions> Valid => new()

@@ -39,8 +39,8 @@ internal sealed unsafe class GpuMeshCache
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        Sweep(_shared);
-        Sweep(_morphed);
+        Sweep(_shared, KeepUnusedFrames);
+        Sweep(_morphed, KeepUnusedFrames);
     }
 
     /// <summary>The GPU mesh to draw for a renderer, uploading or morphing as needed; false for an empty mesh.</summary>
@@ -92,6 +92,13 @@ internal sealed unsafe class GpuMeshCache
         return true;
     }
 
+    /// <summary>Releases the GPU copies not drawn this frame, and their meshes with them.</summary>
+    public void ReleaseUnusedThisFrame()
+    {
+        Sweep(_shared, 0);
+        Sweep(_morphed, 0);
+    }
+
     /// <summary>Releases every GPU copy (before the window closes).</summary>
     public void Clear()
     {
@@ -101,12 +108,12 @@ internal sealed unsafe class GpuMeshCache
         _morphed.Clear();
     }
 
-    private void Sweep<TKey>(Dictionary<TKey, Entry> map) where TKey : notnull
+    private void Sweep<TKey>(Dictionary<TKey, Entry> map, int keepFrames) where TKey : notnull
     {
         _stale.Clear();
         foreach (var (key, e) in map)
         {
-            if (_frame - e.LastUsed > KeepUnusedFrames) _stale.Add(key);
+            if (_frame - e.LastUsed > keepFrames) _stale.Add(key);
         }
         foreach (var key in _stale)
         {
@@ -114,6 +121,7 @@ internal sealed unsafe class GpuMeshCache
             Release(map[k]);
             map.Remove(k);
         }
+        _stale.Clear();
     }
 
     private static void Release(Entry e)

@@ -10,138 +10,64 @@ namespace Varnok.Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Objects wider than this (world units) get no blob shadow: they are scenery, not things on it.</summary>
-    private const float MaxShadowFootprint = 8f;
-
-    /// <summary>How far below an object the ground is looked for (world units); higher up the blob has faded out.</summary>
-    private const float ShadowReach = 8f;
-
     /// <summary>
-    /// Casters farther than this from the camera get no blob: in the fog and a few pixels wide they
-    /// would not be seen, and a long level has thousands of props.
-    /// </summary>
-    private const float MaxShadowDistance = 75f;
-
-    private const float ShadowAlpha = 0.38f;
-    private const int ShadowSegments = 18;
-
-    private readonly Dictionary<Transform, Bounds> _shadowGroups = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Transform, Bounds> _shadowSubgroups = new(ReferenceEqualityComparer.Instance);
-    private ShadowCaster[] _casters = new ShadowCaster[64];
-    private int _casterCount;
-
-    private struct ShadowCaster
-    {
-        public Transform Transform;
-        public Transform Root;
-
-        /// <summary>The ancestor right under the root (a prop in a scenery root), or the root itself.</summary>
-        public Transform Group;
-        public Bounds Bounds;
-    }
-
-    /// <summary>
-    /// A soft dark disc on the ground under every shadow caster. Casters under one small root share
-    /// one blob (a truck's body and wheels), so overlapping discs do not darken each other; under a
-    /// large root (a level) each object right under it shares one (a cactus and its arms).
+    /// The frame's blob shadows as textured quads in one batch: the texture holds the disc (a
+    /// solid core to 55 % of the radius, then a soft edge fading to nothing).
     /// </summary>
     private void DrawBlobShadows()
     {
-        _casterCount = 0;
-        _shadowGroups.Clear();
-        _shadowSubgroups.Clear();
-        foreach (var r in _registry.Renderers.Items)
-        {
-            if (!r.castShadows || r.mesh == null) continue;
-            var bounds = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
-            if (Vector3.DistanceSquared(bounds.Center, _cameraPosition) > MaxShadowDistance * MaxShadowDistance) continue;
-            if (!InView(bounds.Center, bounds.Radius + ShadowReach)) continue;
-            var group = r.Transform;
-            while (group.Parent is { Parent: not null } up) group = up;
-            var root = group.Parent ?? group;
-            if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
-            _casters[_casterCount++] = new ShadowCaster { Transform = r.Transform, Root = root, Group = group, Bounds = bounds };
-            _shadowGroups[root] = _shadowGroups.TryGetValue(root, out var g) ? g.Encapsulate(bounds) : bounds;
-            _shadowSubgroups[group] = _shadowSubgroups.TryGetValue(group, out var sg) ? sg.Encapsulate(bounds) : bounds;
-        }
-        if (_casterCount == 0) return;
+        var blobs = _lists.Blobs;
+        if (blobs.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_white.Id);
-        foreach (var (root, bounds) in _shadowGroups)
+        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (ref readonly var b in blobs)
         {
-            if (Footprint(bounds) <= MaxShadowFootprint)
-            {
-                Blob(bounds, root);
-                continue;
-            }
-            foreach (var (group, groupBounds) in _shadowSubgroups)
-            {
-                if ((group.Parent ?? group) != root) continue;
-                if (Footprint(groupBounds) <= MaxShadowFootprint)
-                {
-                    Blob(groupBounds, group);
-                    continue;
-                }
-                for (var i = 0; i < _casterCount; i++)
-                {
-                    ref var c = ref _casters[i];
-                    if (c.Group == group && Footprint(c.Bounds) <= MaxShadowFootprint) Blob(c.Bounds, c.Transform);
-                }
-            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, (byte)(b.Alpha * 255f));
+            var c = b.Centre;
+            Corner(c, -b.RadiusX, -b.RadiusZ, 0f, 0f);
+            Corner(c, -b.RadiusX, b.RadiusZ, 0f, 1f);
+            Corner(c, b.RadiusX, b.RadiusZ, 1f, 1f);
+            Corner(c, b.RadiusX, -b.RadiusZ, 1f, 0f);
         }
+        Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static float Footprint(in Bounds b) => 2f * MathF.Max(b.Extents.X, b.Extents.Z);
-
-    private void Blob(in Bounds bounds, Transform ignore)
+    private static void Corner(Vector3 centre, float dx, float dz, float u, float v)
     {
-        var c = bounds.Center;
-        var bottom = bounds.Min.Y;
-        // Looked for from the middle, not the bottom: props are often sunk a little into the ground.
-        var ground = _registry.FindGround(new Vector3(c.X, MathF.Min(c.Y, bottom + 0.5f), c.Z), ShadowReach, ignore);
-        if (ground is not { } y) return;
-        var fade = 1f - Math.Clamp((bottom - y) / ShadowReach, 0f, 1f);
-        var centre = new Vector3(c.X, y + 0.03f, c.Z);
-        var alpha = ShadowAlpha * fade * (1f - FogAt(Vector3.Distance(centre, _cameraPosition)));
-        if (alpha <= 0.01f) return;
-        var rx = bounds.Extents.X * 1.15f;
-        var rz = bounds.Extents.Z * 1.15f;
-        var a = (byte)(alpha * 255f);
-        var pc = ToRaylib(centre);
-        // A solid core out to 55 % of the radius, then a soft edge fading to nothing.
+        var p = ToRaylib(centre + new Vector3(dx, 0f, dz));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>White disc whose alpha is full out to 55 % of the radius and falls linearly to nothing at the edge.</summary>
+    private static Texture2D MakeBlobTexture()
+    {
+        const int size = 128;
         const float core = 0.55f;
-        for (var i = 0; i < ShadowSegments; i++)
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        for (var y = 0; y < size; y++)
         {
-            Rlgl.CheckRenderBatchLimit(9);
-            var (s0, c0) = MathF.SinCos(i * MathF.Tau / ShadowSegments);
-            var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / ShadowSegments);
-            var o0 = ToRaylib(centre + new Vector3(c0 * rx, 0f, s0 * rz));
-            var o1 = ToRaylib(centre + new Vector3(c1 * rx, 0f, s1 * rz));
-            var i0 = ToRaylib(centre + new Vector3(c0 * rx * core, 0f, s0 * rz * core));
-            var i1 = ToRaylib(centre + new Vector3(c1 * rx * core, 0f, s1 * rz * core));
-            Rlgl.Begin((int)DrawMode.Triangles);
-            Rlgl.Color4ub(0, 0, 0, a);
-            Rlgl.Vertex3f(pc.X, pc.Y, pc.Z);
-            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
-            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
-            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
-            Rlgl.Color4ub(0, 0, 0, a);
-            Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
-            Rlgl.Color4ub(0, 0, 0, a);
-            Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
-            Rlgl.End();
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = r <= core ? 1f : Math.Clamp((1f - r) / (1f - core), 0f, 1f);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(a * 255f)));
+            }
         }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     /// <summary>Particles and world sprites: camera-facing quads, batched, depth-tested but not depth-writing.</summary>

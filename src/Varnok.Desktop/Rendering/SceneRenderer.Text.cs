@@ -17,7 +17,8 @@ internal sealed unsafe partial class SceneRenderer
 
     private const float MinTextPixels = 5f;
 
-    private readonly Dictionary<WorldText, TextEntry> _textBytes = new(ReferenceEqualityComparer.Instance);
+    // Weakly keyed: a name tag of a finished level must not be kept alive by its cached bytes.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldText, TextEntry> _textBytes = new();
     private TextItem[] _texts = new TextItem[16];
     private float[] _textKeys = new float[16];
     private Font _font;
@@ -25,6 +26,7 @@ internal sealed unsafe partial class SceneRenderer
     private byte[] _devStats = [0];
     private int _devStatsFrame;
     private float _frameSeconds = 1f / 60f;
+    private double _tickMs, _sceneMs, _uiMs, _swapMs;
 
     private sealed class TextEntry
     {
@@ -84,6 +86,18 @@ internal sealed unsafe partial class SceneRenderer
         }
         if (count == 0) return;
         Array.Sort(_textKeys, _texts, 0, count);
+        try
+        {
+            DrawSortedTexts(count, height);
+        }
+        finally
+        {
+            Array.Clear(_texts, 0, count);
+        }
+    }
+
+    private void DrawSortedTexts(int count, int height)
+    {
         var pixelsPerUnitAtOne = height / (2f * _tanHalfV);
         for (var i = 0; i < count; i++)
         {
@@ -122,14 +136,13 @@ internal sealed unsafe partial class SceneRenderer
         if (!_textBytes.TryGetValue(t, out var e))
         {
             e = new TextEntry();
-            _textBytes[t] = e;
+            _textBytes.AddOrUpdate(t, e);
         }
         if (!ReferenceEquals(e.Source, t.text))
         {
             e.Source = t.text;
             e.Utf8 = Encode(t.text);
         }
-        if (_textBytes.Count > 4 * Math.Max(16, _registry.Texts.Count)) _textBytes.Clear();
         return e.Utf8;
     }
 
@@ -144,9 +157,16 @@ internal sealed unsafe partial class SceneRenderer
     {
         var dt = _host.Clock.UnscaledDeltaTime;
         if (dt > 0f) _frameSeconds += (dt - _frameSeconds) * 0.1f;
+        var t = Timings;
+        _tickMs += (t.TickMs - _tickMs) * 0.1;
+        _sceneMs += (t.SceneMs - _sceneMs) * 0.1;
+        _uiMs += (t.UiMs - _uiMs) * 0.1;
+        _swapMs += (t.SwapMs - _swapMs) * 0.1;
         if (_devStatsFrame++ % 30 == 0)
         {
-            _devStats = Encode($"{1f / MathF.Max(_frameSeconds, 1e-4f):0} fps  scene {LastCpuMilliseconds:0.0} ms cpu  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes");
+            _devStats = Encode(
+                $"{1f / MathF.Max(_frameSeconds, 1e-4f):0} fps  {_registry.Renderers.Count} renderers  {_meshes.Count} meshes\n" +
+                $"tick {_tickMs:0.0}  scene {_sceneMs:0.0}  ui {_uiMs:0.0}  swap+wait {_swapMs:0.0} ms");
         }
         fixed (byte* p = _devStats)
         {

@@ -29,27 +29,15 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Texture2D _softDisc;
     private RlMaterial _material;
 
-    private DrawItem[] _opaque = new DrawItem[256];
-    private float[] _opaqueKeys = new float[256];
-    private DrawItem[] _transparent = new DrawItem[32];
-    private float[] _transparentKeys = new float[32];
-    private int _opaqueCount;
-    private int _transparentCount;
-
-    // Per-frame view values, in engine space unless named otherwise.
-    private EngineCamera _camera = null!;
-    private Vector3 _cameraPosition;
-    private Quaternion _cameraInverse;
-    private float _tanHalfV;
-    private float _tanHalfH;
+    private readonly SceneLists _lists;
+    private Texture2D _blobTexture;
+    private int _meshVersion = -1;
     private SkyMaterial _sky = SkyMaterial.Default;
 
-    private struct DrawItem
-    {
-        public MeshRenderer Renderer;
-        public Matrix4x4 LocalToWorld;
-        public Bounds WorldBounds;
-    }
+    // Per-frame view values, in engine space unless named otherwise.
+    private EngineCamera _camera => _lists.Camera;
+    private Vector3 _cameraPosition => _lists.CameraPosition;
+    private float _tanHalfV => _lists.TanHalfV;
 
     public SceneRenderer(GameHost host, List<IDesktopOverlay> overlays)
     {
@@ -64,12 +52,14 @@ internal sealed unsafe partial class SceneRenderer
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _blobTexture = MakeBlobTexture();
         _textures = new TextureCache(host.ContentRoot);
+        _lists = new SceneLists(_registry);
         LoadFont(host.ContentRoot);
     }
 
-    /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU (the GPU may still be working).</summary>
-    public double LastCpuMilliseconds { get; private set; }
+    /// <summary>The split of the last frames' time, shown by the development overlay; the window loop fills in tick and swap.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public void Render(int width, int height)
     {
@@ -81,14 +71,18 @@ internal sealed unsafe partial class SceneRenderer
         var rlCamera = default(Camera3D);
         if (camera != null)
         {
-            BeginView(camera, width, height);
+            _lists.Begin(camera, width, height, _sky);
             DrawSky(width, height);
             rlCamera = ToRaylib(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Raylib.BeginMode3D(rlCamera);
             SetFrameUniforms();
-            CollectMeshes();
+            _lists.CollectMeshes();
+            Timings.Draws = 0;
+            Timings.Vertices = 0;
             DrawOpaque();
+            _lists.CollectBlobs();
+            Timings.Blobs = _lists.BlobCount;
             DrawBlobShadows();
             DrawTransparent();
             DrawBillboards();
@@ -97,15 +91,22 @@ internal sealed unsafe partial class SceneRenderer
             foreach (var o in _overlays) o.Draw3D(frame3D);
             Raylib.EndMode3D();
             DrawTexts(width, height);
+            _lists.End();
         }
         else
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(_sky.topColor), ToRaylib(_sky.horizonColor));
         }
+        // The 3D pass is flushed here so its cost is not booked to the UI drawn after it.
+        Rlgl.DrawRenderBatchActive();
+        Timings.SceneMs = FrameTimings.Since(start);
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         var frame2D = new OverlayFrame(_host, width, height, rlCamera, camera);
         foreach (var o in _overlays) o.Draw2D(frame2D);
-        LastCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Rlgl.DrawRenderBatchActive();
+        Timings.UiMs = FrameTimings.Since(start);
         if (_host.DevMode) DrawDevStats();
+        ReleaseGoneMeshes();
     }
 
     public void Unload()
@@ -113,19 +114,11 @@ internal sealed unsafe partial class SceneRenderer
         _meshes.Clear();
         _textures.Clear();
         Raylib.UnloadTexture(_softDisc);
+        Raylib.UnloadTexture(_blobTexture);
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.
         Raylib.MemFree(_material.Maps);
-    }
-
-    private void BeginView(EngineCamera camera, int width, int height)
-    {
-        _camera = camera;
-        _cameraPosition = camera.Transform.Position;
-        _cameraInverse = Quaternion.Inverse(camera.Transform.Rotation);
-        _tanHalfV = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        _tanHalfH = _tanHalfV * (height > 0 ? (float)width / height : 1f);
     }
 
     private void DrawSky(int width, int height)
@@ -163,73 +156,36 @@ internal sealed unsafe partial class SceneRenderer
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    /// <summary>Share of fog at a distance from the camera, 0..1 (as the shader computes it).</summary>
-    private float FogAt(float distance) =>
-        _sky.fogEnd > _sky.fogStart ? Math.Clamp((distance - _sky.fogStart) / (_sky.fogEnd - _sky.fogStart), 0f, 1f) : 0f;
+    private float FogAt(float distance) => _lists.FogAt(distance);
 
-    /// <summary>Whether a world-space sphere can be seen (camera-space frustum test).</summary>
-    private bool InView(Vector3 center, float radius)
-    {
-        var p = Vector3.Transform(center - _cameraPosition, _cameraInverse);
-        if (p.Z + radius < _camera.nearClip || p.Z - radius > _camera.farClip) return false;
-        var kx = radius * MathF.Sqrt(1f + _tanHalfH * _tanHalfH);
-        var ky = radius * MathF.Sqrt(1f + _tanHalfV * _tanHalfV);
-        if (p.X - p.Z * _tanHalfH > kx || -p.X - p.Z * _tanHalfH > kx) return false;
-        return p.Y - p.Z * _tanHalfV <= ky && -p.Y - p.Z * _tanHalfV <= ky;
-    }
+    private bool InView(Vector3 center, float radius) => _lists.InView(center, radius);
 
-    private void CollectMeshes()
+    /// <summary>
+    /// When static scenery changed (a level destroyed or built), GPU copies of meshes that were
+    /// not drawn this frame are released at once rather than after a while: the old level's
+    /// batches must not outlive it.
+    /// </summary>
+    private void ReleaseGoneMeshes()
     {
-        _opaqueCount = 0;
-        _transparentCount = 0;
-        foreach (var r in _registry.Renderers.Items)
-        {
-            var mesh = r.mesh;
-            if (mesh == null || r.IsBatched || !_camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var m = r.Transform.LocalToWorld;
-            var bounds = mesh.Bounds.Transformed(m);
-            if (!InView(bounds.Center, bounds.Radius)) continue;
-            var item = new DrawItem { Renderer = r, LocalToWorld = m, WorldBounds = bounds };
-            if (r.RenderMaterial.color.A < 0.999f)
-            {
-                Push(ref _transparent, ref _transparentKeys, ref _transparentCount, item, -Vector3.Distance(bounds.Center, _cameraPosition));
-            }
-            else
-            {
-                Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, bounds.Radius);
-            }
-        }
-        // Small things first, the ground and the road last: what they hide is then rejected early.
-        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
-        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
-    }
-
-    private static void Push(ref DrawItem[] items, ref float[] keys, ref int count, in DrawItem item, float key)
-    {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref keys, keys.Length * 2);
-        }
-        items[count] = item;
-        keys[count] = key;
-        count++;
+        if (_meshVersion == _registry.StaticVersion) return;
+        _meshVersion = _registry.StaticVersion;
+        _meshes.ReleaseUnusedThisFrame();
     }
 
     private void DrawOpaque()
     {
-        for (var i = 0; i < _opaqueCount; i++) DrawItemMesh(in _opaque[i]);
+        foreach (ref readonly var item in _lists.Opaque) DrawItemMesh(in item);
     }
 
     private void DrawTransparent()
     {
-        if (_transparentCount == 0) return;
+        if (_lists.TransparentCount == 0) return;
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparentCount; i++) DrawItemMesh(in _transparent[i]);
+        foreach (ref readonly var item in _lists.Transparent) DrawItemMesh(in item);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawItemMesh(in DrawItem item)
+    private void DrawItemMesh(in SceneLists.DrawItem item)
     {
         var r = item.Renderer;
         if (!_meshes.TryGet(r, out var mesh)) return;
@@ -238,5 +194,7 @@ internal sealed unsafe partial class SceneRenderer
         _material.Maps[0].Texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
         _lit.SetDissolve(mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty));
         Raylib.DrawMesh(mesh, _material, ModelMatrix(item.LocalToWorld));
+        Timings.Draws++;
+        Timings.Vertices += mesh.VertexCount;
     }
 }

@@ -97,6 +97,7 @@ internal sealed partial class CanvasRenderer
         finally
         {
             _drawingWorldCanvas = false;
+            _worldCanvases.Clear();
         }
     }
 

@@ -5,6 +5,10 @@ namespace Varnok.Desktop;
 
 public static partial class DesktopOverlays
 {
-    /// <summary>The canvas UI draws over everything else the window shows.</summary>
-    static partial void AddUiOverlays(GameHost host, List<IDesktopOverlay> overlays) => overlays.Add(new CanvasOverlay());
+    /// <summary>The canvas UI draws over everything else the window shows; focus, key caps and toasts over it.</summary>
+    static partial void AddUiOverlays(GameHost host, List<IDesktopOverlay> overlays)
+    {
+        overlays.Add(new CanvasOverlay());
+        overlays.Add(new KeyboardOverlay(host));
+    }
 }

@@ -10,5 +10,6 @@ public sealed partial class GameHost
         AddSystem(new Tweening.TweenSystem());
         AddSystem(new Rendering.RenderRegistry());
         AddSystem(new UI.UiSystem());
+        AddSystem(Audio);
     }
 }

@@ -11,7 +11,14 @@ namespace Varnok.Engine;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    // The running host of this logical flow of control: set where a host is made, ticked or made
+    // current, and carried into async continuations and tasks started from there. Two hosts on two
+    // threads (parallel tests) each see their own.
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
+
+    // The host whose frame this thread is running: everything inside a tick belongs to it, and this
+    // is what the hot paths (Time, Physics, Tween, Input) read, cheaper than the flow's value.
+    [ThreadStatic] private static GameHost? _ticking;
 
     private readonly ComponentList _update = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
     private readonly ComponentList _late = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
@@ -23,15 +30,19 @@ public sealed partial class GameHost : IDisposable
     private bool _quitDone;
     private bool _disposed;
 
-    /// <summary>The running host. Game code reaches the clock, input and scenes through it.</summary>
-    public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
+    /// <summary>
+    /// The running host. Game code reaches the clock, input, scenes and its own services through it.
+    /// It is the host last made, ticked or made current in this flow of control (a thread and the
+    /// async code started from it), so hosts on different threads never see each other.
+    /// </summary>
+    public static GameHost Current => _ticking ?? CurrentHost.Value ?? throw new InvalidOperationException("no game host is running");
 
-    public static GameHost? TryCurrent => _current;
+    public static GameHost? TryCurrent => _ticking ?? CurrentHost.Value;
 
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        _current = this;
+        CurrentHost.Value = this;
         Options = options;
         Clock = new GameClock();
         Random = new SeededRandom(options.Seed ?? System.Random.Shared.Next());
@@ -48,6 +59,7 @@ public sealed partial class GameHost : IDisposable
         Destroys = new DestroyQueue(Clock);
         Waits = new WaitScheduler(Clock);
         Scenes = new SceneManager();
+        Audio = new Audio.AudioSystem(options.Audio);
         CreateBuiltInSystems();
         // The thread that made the host is its main thread: game code started there between frames
         // (set-up code, tests) resumes on the host's context too, never on a pool thread.
@@ -65,6 +77,10 @@ public sealed partial class GameHost : IDisposable
     public ICalendarClock Calendar { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>Sound effects and music (silent unless the desktop host hands it a device backend).</summary>
+    public Audio.AudioSystem Audio { get; }
+
     public IInputSource InputSource { get; set; }
     public Preferences Preferences { get; }
     public DataFolder? Data { get; }
@@ -83,8 +99,16 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the desktop host closes the window when it sees it.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>Set by <see cref="Application.Quit"/> or <see cref="RequestQuit"/>; the desktop host closes the window when it sees it.</summary>
+    public bool QuitRequested { get => _quitRequested; internal set => _quitRequested = value; }
+
+    private volatile bool _quitRequested;
+
+    /// <summary>Asks the host to end the run after the current frame, from any thread (a signal handler): the same way out as closing the window.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>The pad's vibration, when the host has a pad to shake; null otherwise.</summary>
+    public IRumble? Rumble { get; set; }
 
     /// <summary>Opens a web address; the desktop host sets it, headless it only logs.</summary>
     public Action<Uri>? UrlOpener { get; set; }
@@ -98,7 +122,11 @@ public sealed partial class GameHost : IDisposable
     internal WaitScheduler Waits { get; }
 
     /// <summary>Makes this host the running one (tests that keep two hosts switch between them).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        CurrentHost.Value = this;
+        if (_ticking != null) _ticking = this;
+    }
 
     /// <summary>Loads the first scene at once, before the first frame.</summary>
     public void Start(string sceneName)
@@ -134,6 +162,8 @@ public sealed partial class GameHost : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
         MakeCurrent();
         var previous = SynchronizationContext.Current;
+        var outer = _ticking;
+        _ticking = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
         {
@@ -142,6 +172,7 @@ public sealed partial class GameHost : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
+            _ticking = outer;
         }
     }
 
@@ -297,7 +328,7 @@ public sealed partial class GameHost : IDisposable
             foreach (var s in _systems) s.OnDispose();
         });
         Preferences.Save();
-        if (_current == this) _current = null;
+        if (CurrentHost.Value == this) CurrentHost.Value = null;
         if (Environment.CurrentManagedThreadId == _creatorThread && SynchronizationContext.Current == Context)
             SynchronizationContext.SetSynchronizationContext(_creatorContext);
     }

@@ -10,6 +10,9 @@ public sealed class HostOptions
 
     public IInputSource? Input { get; init; }
 
+    /// <summary>Where sound goes; null is silent (headless runs, tests, machines without a device).</summary>
+    public Audio.IAudioBackend? Audio { get; init; }
+
     /// <summary>The player's data folder; null keeps preferences in memory and writes no log file.</summary>
     public DataFolder? Data { get; init; }
 

@@ -5,13 +5,32 @@ namespace Varnok.Engine;
 
 /// <summary>
 /// Writes the log to <c>logs/varnok-&lt;stamp&gt;.log</c> in the data folder, one file per launch;
-/// keeps the newest <see cref="KeepFiles"/> files.
+/// keeps the newest <see cref="KeepFiles"/> files. Writing never throws: when the file can no
+/// longer be written (a full disk, a vanished folder) the sink says so once on the console and
+/// drops the lines that follow.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const int KeepFiles = 10;
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
+    private bool _failed;
+
+    /// <summary>True once a write has failed; later lines are dropped.</summary>
+    public bool Failed
+    {
+        get
+        {
+            lock (_gate) return _failed;
+        }
+    }
+
+    /// <summary>A sink over a stream of the caller's (tests hand it one that fails).</summary>
+    internal FileLogSink(Stream stream, string path)
+    {
+        FilePath = path;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
 
     public string FilePath { get; }
 
@@ -31,12 +50,46 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer.WriteLine(Log.Prefix(level) + message);
+        lock (_gate)
+        {
+            if (_failed) return;
+            try
+            {
+                _writer.WriteLine(Log.Stamp(DateTime.Now) + Log.Prefix(level) + message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                Fail(ex);
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                // The last buffered bytes could not be written: they are lost, the exit is not.
+                if (!_failed) Fail(ex);
+            }
+        }
+    }
+
+    private void Fail(Exception ex)
+    {
+        _failed = true;
+        try
+        {
+            Console.Error.WriteLine($"[error] the log file '{FilePath}' can no longer be written ({ex.Message}); further lines go to the console only");
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static void Prune(string folder)

@@ -11,7 +11,10 @@ public sealed class InputState
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly bool[] _wasHeld = new bool[(int)Key.Count];
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasHeld = new bool[(int)PadButton.Count];
     private bool _pointerWasHeld;
+    private Vector2 _stickWas;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -25,6 +28,19 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressedThisFrame[(int)key] || (_held[(int)key] && !_wasHeld[(int)key]);
 
     public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+
+    /// <summary>The first pad's left stick, each axis −1…1, +x right and +y down.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>A key (other than the F keys and modifiers) or a pad button went down this frame: the player is on the keyboard or the pad.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>A pad button went down or the stick leaned this frame (a subset of <see cref="AnyKeyDown"/>).</summary>
+    public bool AnyPadDown { get; private set; }
 
     /// <summary>Raw values the source fills in for this frame.</summary>
     public sealed class Frame
@@ -43,6 +59,13 @@ public sealed class InputState
 
         /// <summary>Marks a key as pressed this frame even if it is already up again.</summary>
         public void PressKey(Key key) => Pressed[(int)key] = true;
+
+        internal readonly bool[] PadHeld = new bool[(int)PadButton.Count];
+
+        /// <summary>The first pad's left stick, −1…1 per axis, +y down; zero without a pad.</summary>
+        public Vector2 LeftStick;
+
+        public void SetPadButton(PadButton button, bool held) => PadHeld[(int)button] = held;
 
         internal void ClearEdges()
         {
@@ -70,7 +93,44 @@ public sealed class InputState
         PointerHeld = held;
         _pointerWasHeld = held;
         WheelDelta = _frame.WheelDelta;
+        SnapshotPad();
+        AnyKeyDown = AnyPadDown;
+        for (var k = 0; k < _held.Length && !AnyKeyDown; k++)
+        {
+            if (IsPlayKey((Key)k) && GetKeyDown((Key)k)) AnyKeyDown = true;
+        }
     }
+
+    // A pad press is also the press of the key it stands for (PadKeys), so everything that reads keys hears the pad.
+    private void SnapshotPad()
+    {
+        Array.Copy(_padHeld, _padWasHeld, _padHeld.Length);
+        Array.Copy(_frame.PadHeld, _padHeld, _padHeld.Length);
+        AnyPadDown = false;
+        for (var b = 0; b < _padHeld.Length; b++)
+        {
+            if (!_padHeld[b] || _padWasHeld[b]) continue;
+            AnyPadDown = true;
+            var key = PadKeys.KeyOf((PadButton)b);
+            if (key != Key.None) _pressedThisFrame[(int)key] = true;
+        }
+        var stick = _frame.LeftStick;
+        LeftStick = stick;
+        const float t = PadKeys.StickThreshold;
+        if (stick.X > t && _stickWas.X <= t) PressFromStick(Key.Right);
+        if (stick.X < -t && _stickWas.X >= -t) PressFromStick(Key.Left);
+        if (stick.Y > t && _stickWas.Y <= t) PressFromStick(Key.Down);
+        if (stick.Y < -t && _stickWas.Y >= -t) PressFromStick(Key.Up);
+        _stickWas = stick;
+    }
+
+    private void PressFromStick(Key key)
+    {
+        _pressedThisFrame[(int)key] = true;
+        AnyPadDown = true;
+    }
+
+    private static bool IsPlayKey(Key key) => key is not (Key.None or >= Key.F1 and <= Key.F12 or >= Key.LeftShift and <= Key.RightAlt);
 }
 
 /// <summary>Where a host's input comes from: the window's devices, or a simulation in tests.</summary>
@@ -85,7 +145,21 @@ public sealed class SimulatedInput : IInputSource
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _taps = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly HashSet<PadButton> _padTaps = [];
     private bool _click;
+
+    /// <summary>The left stick of a simulated pad.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if (held) _padHeld.Add(button);
+        else _padHeld.Remove(button);
+    }
+
+    /// <summary>A pad button held for the next frame only.</summary>
+    public void TapPadButton(PadButton button) => _padTaps.Add(button);
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
@@ -115,6 +189,9 @@ public sealed class SimulatedInput : IInputSource
         frame.WheelDelta = WheelDelta;
         for (var k = 0; k < (int)Key.Count; k++) frame.SetKey((Key)k, _held.Contains((Key)k));
         foreach (var k in _taps) frame.PressKey(k);
+        for (var b = 0; b < (int)PadButton.Count; b++) frame.SetPadButton((PadButton)b, _padHeld.Contains((PadButton)b) || _padTaps.Contains((PadButton)b));
+        _padTaps.Clear();
+        frame.LeftStick = LeftStick;
         _taps.Clear();
         _click = false;
         WheelDelta = 0f;
@@ -137,4 +214,6 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
 }

@@ -18,6 +18,7 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[b];
             var wheels = rb.Wheels;
             if (wheels.Count == 0) continue;
+            if (!IsFiniteState(rb.Jb!)) RestoreAtRest(rb, "its wheels' step");
             // A parked car may sleep: its wheels only wake it when a motor drives.
             var driven = false;
             for (var i = 0; i < wheels.Count; i++) driven |= wheels[i].motorTorque != 0f && wheels[i].IsActiveAndEnabled;

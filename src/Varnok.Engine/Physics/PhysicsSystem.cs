@@ -290,6 +290,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             var rb = _bodies[i];
             var jb = rb.Jb!;
+            if (!IsFiniteState(jb)) RestoreAtRest(rb, "the physics step");
             if (rb.isKinematic)
             {
                 if (rb.HasMovePosition || rb.HasMoveRotation)
@@ -326,6 +327,51 @@ public sealed partial class PhysicsSystem : EngineSystem
         UpdateWheelPoses(dt);
     }
 
+    internal static bool IsFiniteState(JBody jb)
+    {
+        ref var d = ref jb.Data;
+        var sum = d.Position.X + d.Position.Y + d.Position.Z + d.Velocity.X + d.Velocity.Y + d.Velocity.Z +
+                  d.AngularVelocity.X + d.AngularVelocity.Y + d.AngularVelocity.Z +
+                  d.Orientation.X + d.Orientation.Y + d.Orientation.Z + d.Orientation.W;
+        // NaN and infinities survive a sum (inf − inf is NaN), so one test covers every component.
+        return float.IsFinite(sum);
+    }
+
+    /// <summary>
+    /// A body whose state went non-finite goes back to the last pose it wrote to its object, at
+    /// rest, and its contacts forget their accumulated pushes (they would carry the bad number
+    /// into the next step). Logged once per body, with its name.
+    /// </summary>
+    internal void RestoreAtRest(Rigidbody rb, string where)
+    {
+        var jb = rb.Jb!;
+        if (!rb.NonFiniteReported)
+        {
+            rb.NonFiniteReported = true;
+            Log.Error($"physics: the body of '{rb.BodyName}' got a non-finite pose or velocity in {where}; it is put back at rest where it last was");
+        }
+        Vector3 bodyPos = jb.Position;
+        Quaternion bodyRot = jb.Orientation;
+        if (!Rigidbody.IsFinite(bodyPos) || !Rigidbody.IsFinite(bodyRot))
+        {
+            // The object still holds the pose of the last good step.
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (!Rigidbody.IsFinite(pos)) pos = Vector3.Zero;
+            if (!Rigidbody.IsFinite(rot) || rot.LengthSquared() < 1e-12f) rot = Quaternion.Identity;
+            rot = Quaternion.Normalize(rot);
+            jb.Orientation = rot;
+            jb.Position = pos + Vector3.Transform(rb.centerOfMass, rot);
+        }
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        rb.KinematicVelocity = rb.KinematicAngularVelocity = Vector3.Zero;
+        rb.HasMovePosition = rb.HasMoveRotation = false;
+        rb.ClearPending();
+        foreach (var arbiter in jb.Contacts) arbiter.Handle.Data.ResetImpulses();
+    }
+
     /// <summary>Sets the object's transform from the body and remembers it, so only game moves count as teleports.</summary>
     internal void WriteTransform(Rigidbody rb)
     {
@@ -358,6 +404,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.PoseStamp = stamp;
         var jb = rb.Jb!;
         var rot = t.Rotation;
+        if (!Rigidbody.IsFinite(rot) || !Rigidbody.IsFinite(t.Position))
+        {
+            // Game code moved the object to a non-finite place: the body stays where it was, at rest.
+            RestoreAtRest(rb, "a move of its object");
+            WriteTransform(rb);
+            return;
+        }
         jb.Orientation = rot;
         jb.Position = t.Position + Vector3.Transform(rb.centerOfMass, rot);
         for (var c = 0; c < rb.Colliders.Count; c++)

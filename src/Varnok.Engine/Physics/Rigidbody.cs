@@ -161,6 +161,11 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("velocity", value);
+                return;
+            }
             if (_isKinematic) KinematicVelocity = value;
             if (Jb != null) Jb.Velocity = value;
         }
@@ -176,6 +181,11 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("angular velocity", value);
+                return;
+            }
             if (_isKinematic) KinematicAngularVelocity = value;
             if (Jb != null) Jb.AngularVelocity = value;
         }
@@ -193,6 +203,11 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("position", value);
+                return;
+            }
             if (Jb == null)
             {
                 Transform.Position = value;
@@ -215,6 +230,11 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("rotation", new Vector3(value.X, value.Y, value.Z));
+                return;
+            }
             if (Jb == null)
             {
                 Transform.Rotation = value;
@@ -251,6 +271,11 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 target)
     {
+        if (!IsFinite(target))
+        {
+            RefuseNonFinite("move target", target);
+            return;
+        }
         if (Jb == null || !_isKinematic)
         {
             position = target;
@@ -263,6 +288,11 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to <paramref name="target"/> in the coming step (by angular velocity when kinematic).</summary>
     public void MoveRotation(Quaternion target)
     {
+        if (!IsFinite(target))
+        {
+            RefuseNonFinite("move rotation", new Vector3(target.X, target.Y, target.Z));
+            return;
+        }
         if (Jb == null || !_isKinematic)
         {
             rotation = target;
@@ -275,7 +305,11 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force at the centre of mass; it acts in the coming step (see <see cref="ForceMode"/>). Ignored by kinematic bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(force)) return;
+        if (!IsFinite(force))
+        {
+            RefuseNonFinite("force", force);
+            return;
+        }
         switch (mode)
         {
             case ForceMode.Force:
@@ -297,7 +331,11 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque (world axes); it acts in the coming step. Acceleration and velocity change ignore inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(torque)) return;
+        if (!IsFinite(torque))
+        {
+            RefuseNonFinite("torque", torque);
+            return;
+        }
         switch (mode)
         {
             case ForceMode.Force:
@@ -325,7 +363,16 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force at a world point: the force as with <see cref="AddForce"/> and the torque it gives about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(force) || !IsFinite(worldPoint)) return;
+        if (!IsFinite(worldPoint))
+        {
+            RefuseNonFinite("force point", worldPoint);
+            return;
+        }
+        if (!IsFinite(force))
+        {
+            RefuseNonFinite("force", force);
+            return;
+        }
         AddForce(force, mode);
         var massScale = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? _mass : 1f;
         var torque = Vector3.Cross(worldPoint - worldCenterOfMass, force * massScale);
@@ -383,5 +430,40 @@ public sealed class Rigidbody : Component
         return axes;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>
+    /// A non-finite number handed to the body: it is refused and the body is put to rest where it
+    /// is, so one bad value cannot spread through the world. Reported once per body.
+    /// </summary>
+    private void RefuseNonFinite(string what, Vector3 value)
+    {
+        if (!NonFiniteReported)
+        {
+            NonFiniteReported = true;
+            Log.Error($"physics: a non-finite {what} {value} was refused for the body of '{BodyName}'; the body is put to rest");
+        }
+        ClearPending();
+        KinematicVelocity = KinematicAngularVelocity = Vector3.Zero;
+        HasMovePosition = HasMoveRotation = false;
+        if (Jb == null) return;
+        Jb.Velocity = JVector.Zero;
+        Jb.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>The object's name with its parent's, enough to tell one racer's form from another's.</summary>
+    internal string BodyName
+    {
+        get
+        {
+            if (!IsAttached) return "(detached)";
+            var parent = Transform.Parent;
+            return parent == null ? GameObject.Name : parent.GameObject.Name + "/" + GameObject.Name;
+        }
+    }
+
+    /// <summary>Set once this body's first non-finite value has been logged.</summary>
+    internal bool NonFiniteReported;
 }

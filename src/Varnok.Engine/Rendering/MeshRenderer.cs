@@ -14,11 +14,24 @@ public class MeshRenderer : RenderComponent
     /// <summary>Draws a soft blob shadow on the ground below.</summary>
     public bool castShadows = true;
 
+    /// <summary>
+    /// Drawn only while the centre of its box is at least this far from the camera (world units):
+    /// with <see cref="maxDrawDistance"/>, two renderers can take turns at one distance (a detailed
+    /// batch near, a lighter one far) without ever both showing.
+    /// </summary>
+    public float minDrawDistance;
+
+    /// <summary>Not drawn once the centre of its box is this far from the camera or farther (world units); 0 draws it as far as the camera sees.</summary>
+    public float maxDrawDistance;
+
     /// <summary>Drawn as part of a combined batch (see <see cref="StaticBatching"/>): only its shadow and its shape for the ground are its own.</summary>
     public bool IsBatched { get; internal set; }
 
     /// <summary>A combined batch of static renderers made by <see cref="StaticBatching"/>.</summary>
     public bool IsBatch { get; internal set; }
+
+    /// <summary>World box of a batch, measured once when it is made (a batch never moves).</summary>
+    public Bounds BatchWorldBounds { get; internal set; }
 
     private Material? _instance;
     private Material? _instanceOf;

@@ -63,11 +63,23 @@ public sealed class RenderRegistry : EngineSystem
 
     protected internal override void OnEarlyUpdate() => Debug.BeginFrame(Host.Clock.UnscaledTimeAsDouble);
 
+    /// <summary>
+    /// Moves whenever the set of static scenery changes: batches made, batched renderers coming or
+    /// going (a level built or destroyed). What the renderer derives from static scenery once
+    /// (baked blob shadows, the ground grid) is rebuilt when it moves.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    internal void StaticChanged() => StaticVersion++;
+
     internal void Register(RenderComponent c)
     {
         switch (c)
         {
-            case MeshRenderer r: Renderers.Add(r); break;
+            case MeshRenderer r:
+                Renderers.Add(r);
+                if (r.IsBatched || r.IsBatch) StaticVersion++;
+                break;
             case Light l: Lights.Add(l); break;
             case Camera cam: Cameras.Add(cam); break;
             case ParticleSystem p: ParticleSystems.Add(p); break;
@@ -81,7 +93,10 @@ public sealed class RenderRegistry : EngineSystem
     {
         switch (c)
         {
-            case MeshRenderer r: Renderers.Remove(r); break;
+            case MeshRenderer r:
+                Renderers.Remove(r);
+                if (r.IsBatched || r.IsBatch) StaticVersion++;
+                break;
             case Light l: Lights.Remove(l); break;
             case Camera cam: Cameras.Remove(cam); break;
             case ParticleSystem p: ParticleSystems.Remove(p); break;

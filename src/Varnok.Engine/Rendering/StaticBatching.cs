@@ -3,17 +3,32 @@ using System.Numerics;
 namespace Varnok.Engine.Rendering;
 
 /// <summary>
-/// Merges the static renderers under a root into a few meshes, one per material and layer, so the
-/// renderer issues a handful of draws instead of hundreds (under a software GPU each draw costs
-/// tens of microseconds). The originals stay active (their blob shadows and their shapes for the
-/// shadow ground probe still count) but are no longer drawn. Only for things that do not move,
-/// recolour or disappear afterwards; skinned renderers and own material copies are left alone.
-/// Call on the main thread, e.g. once a level is built.
+/// Merges the static renderers under a root into a few meshes, one per material, layer, patch of
+/// ground and size class, so the renderer issues a handful of draws instead of hundreds (under a
+/// software GPU each draw costs tens of microseconds) and still culls what is out of view: a
+/// patch behind the camera is skipped whole, and small props are batched apart with a
+/// <see cref="MeshRenderer.maxDrawDistance"/> so they stop being drawn long before the fog hides
+/// them (a pebble 100 m away is a pixel; its hundreds of vertices are not free). The originals stay
+/// active (their blob shadows and their shapes for the shadow ground probe still count) but are no
+/// longer drawn. Only for things that do not move, recolour or disappear afterwards; skinned
+/// renderers and own material copies are left alone. Call on the main thread, e.g. once a level is built.
 /// </summary>
 public static class StaticBatching
 {
     /// <summary>Most vertices in one combined mesh, so each stays within 16-bit indices.</summary>
     public const int MaxVertices = 65_535;
+
+    /// <summary>Side of the square patches of ground (world units) whose renderers share a batch.</summary>
+    public const float CellSize = 20f;
+
+    /// <summary>
+    /// Size classes by the radius of a renderer's world box: below each bound, the farthest its
+    /// batch is drawn. Anything larger is drawn as far as the camera sees.
+    /// </summary>
+    /// <summary>Widest group of parts under one parent that still counts as one prop (world units).</summary>
+    private const float MaxPropFootprint = 8f;
+
+    private static readonly (float Radius, float Distance)[] SizeClasses = [(0.6f, 90f), (1f, 130f)];
 
     /// <summary>Combines the active, enabled renderers under <paramref name="root"/>; returns the batch renderers made.</summary>
     public static List<MeshRenderer> Combine(Transform root)
@@ -27,32 +42,111 @@ public static class StaticBatching
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
         }
-        var toRoot = root.WorldToLocal;
-        var made = new List<MeshRenderer>();
-        foreach (var ((material, layer), list) in groups)
+        // A prop's parts share the size class of the whole prop (a cactus keeps its arms as far as
+        // its trunk): parts under one parent count as one prop when together they are small.
+        var worldBounds = new Dictionary<MeshRenderer, Bounds>(ReferenceEqualityComparer.Instance);
+        var props = new Dictionary<Transform, Bounds>(ReferenceEqualityComparer.Instance);
+        foreach (var list in groups.Values)
         {
-            if (list.Count < 2) continue;
-            var start = 0;
-            while (start < list.Count)
+            foreach (var r in list)
             {
-                var end = start;
-                var vertices = 0;
-                while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
-                made.Add(Build(root, toRoot, material, layer, list, start, end, made.Count));
-                start = end;
+                var b = r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld);
+                worldBounds[r] = b;
+                if (r.Transform.Parent is { } parent && parent != root) props[parent] = props.TryGetValue(parent, out var pb) ? pb.Encapsulate(b) : b;
             }
         }
+        var toRoot = root.WorldToLocal;
+        var made = new List<MeshRenderer>();
+        var cells = new Dictionary<(int X, int Z, int Size), List<MeshRenderer>>();
+        foreach (var ((material, layer), all) in groups)
+        {
+            // A material used once gains nothing from a batch.
+            if (all.Count < 2) continue;
+            cells.Clear();
+            foreach (var r in all)
+            {
+                var b = worldBounds[r];
+                var size = b.Radius;
+                if (r.Transform.Parent is { } parent && props.TryGetValue(parent, out var prop) && 2f * MathF.Max(prop.Extents.X, prop.Extents.Z) <= MaxPropFootprint) size = MathF.Max(size, prop.Radius);
+                var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize), SizeClass(size));
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+                list.Add(r);
+            }
+            foreach (var ((_, _, size), list) in cells.OrderBy(static c => c.Key))
+            {
+                var start = 0;
+                while (start < list.Count)
+                {
+                    var end = start;
+                    var vertices = 0;
+                    while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
+                    var farthest = size < SizeClasses.Length ? SizeClasses[size].Distance : 0f;
+                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, light: false);
+                    made.Add(near);
+                    near.maxDrawDistance = farthest;
+                    if ((farthest == 0f || farthest > LightDistance) && HasRoundPrimitive(list, start, end))
+                    {
+                        // Far off, round props are drawn with fewer sides: the same look at a third of the vertices.
+                        near.maxDrawDistance = LightDistance;
+                        var far = Build(root, toRoot, material, layer, list, start, end, made.Count, light: true);
+                        far.minDrawDistance = LightDistance;
+                        far.maxDrawDistance = farthest;
+                        made.Add(far);
+                    }
+                    start = end;
+                }
+            }
+        }
+        RenderRegistry.Current?.StaticChanged();
         return made;
     }
 
-    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number)
+    /// <summary>Beyond this distance from the camera round props are drawn from lighter geometry.</summary>
+    public const float LightDistance = 55f;
+
+    /// <summary>Sides of round primitives in the light geometry.</summary>
+    private const int LightSegments = 8;
+
+    private static readonly Dictionary<PrimitiveMesh, Mesh> LightMeshes = [];
+
+    private static bool IsRound(PrimitiveMesh p) => p is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
+
+    private static bool HasRoundPrimitive(List<MeshRenderer> list, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            var m = list[i].mesh!;
+            if (IsRound(m.primitive) && (m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments) > LightSegments) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The mesh a renderer contributes to a batch: its own, or for the light geometry a round primitive with fewer sides.</summary>
+    private static Mesh SourceMesh(Mesh m, bool light)
+    {
+        if (!light || !IsRound(m.primitive) || (m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments) <= LightSegments) return m;
+        lock (LightMeshes)
+        {
+            if (!LightMeshes.TryGetValue(m.primitive, out var lightMesh)) LightMeshes[m.primitive] = lightMesh = new Mesh(m.primitive, LightSegments);
+            return lightMesh;
+        }
+    }
+
+    private static int SizeClass(float radius)
+    {
+        var i = 0;
+        while (i < SizeClasses.Length && radius >= SizeClasses[i].Radius) i++;
+        return i;
+    }
+
+    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, bool light)
     {
         var vertexCount = 0;
         var indexCount = 0;
         var anyColors = false;
         for (var i = start; i < end; i++)
         {
-            var m = list[i].mesh!;
+            var m = SourceMesh(list[i].mesh!, light);
             vertexCount += m.VertexCount;
             indexCount += m.Indices.Length;
             anyColors |= m.HasColors;
@@ -67,7 +161,7 @@ public static class StaticBatching
         for (var i = start; i < end; i++)
         {
             var r = list[i];
-            var m = r.mesh!;
+            var m = SourceMesh(r.mesh!, light);
             var toLocal = r.Transform.LocalToWorld * toRoot;
             Matrix4x4.Invert(toLocal, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -97,13 +191,14 @@ public static class StaticBatching
         }
         var mesh = new Mesh();
         mesh.SetVertexData(positions, normals, uvs, indices, colors);
-        var go = new GameObject($"Batch {number} ({material})") { Layer = layer };
+        var go = new GameObject($"Batch {number} ({material}{(light ? ", light" : "")})") { Layer = layer };
         go.Transform.SetParent(root, false);
         var batch = go.AddComponent<MeshRenderer>();
         batch.mesh = mesh;
         batch.material = material;
         batch.castShadows = false;
         batch.IsBatch = true;
+        batch.BatchWorldBounds = mesh.Bounds.Transformed(go.Transform.LocalToWorld);
         return batch;
     }
 }

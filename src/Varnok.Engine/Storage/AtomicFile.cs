@@ -36,13 +36,16 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string path, DateTime stamp)
     {
-        if (!File.Exists(path)) return null;
+        var folder = Directory.Exists(path);
+        if (!folder && !File.Exists(path)) return null;
         var baseName = path + ".damaged-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = baseName;
-        for (var i = 1; File.Exists(target); i++) target = baseName + "-" + i;
+        for (var i = 1; File.Exists(target) || Directory.Exists(target); i++) target = baseName + "-" + i;
         try
         {
-            File.Move(path, target);
+            // A folder where the file should be is moved aside whole, like a damaged file.
+            if (folder) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

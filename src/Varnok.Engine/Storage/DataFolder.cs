@@ -1,9 +1,18 @@
 namespace Varnok.Engine;
 
+/// <summary>The operating systems whose usual place for an application's data the game follows.</summary>
+public enum DataPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}
+
 /// <summary>
-/// The player's data folder: <c>--data-dir</c>, else <c>VARNOK_DATA_DIR</c>, else
-/// <c>$XDG_DATA_HOME/varnok</c>, else <c>~/.local/share/varnok</c>. Files inside it are addressed
-/// by plain names; a name that would leave the folder is refused.
+/// The player's data folder: <c>--data-dir</c>, else <c>VARNOK_DATA_DIR</c>, else the system's
+/// place for it: on Linux <c>$XDG_DATA_HOME/varnok</c>, else <c>~/.local/share/varnok</c>; on
+/// Windows <c>%LOCALAPPDATA%\Varnok</c>; on macOS <c>~/Library/Application Support/Varnok</c>.
+/// Files inside it are addressed by plain names; a name that would leave the folder is refused.
 /// </summary>
 public sealed class DataFolder
 {
@@ -20,16 +29,36 @@ public sealed class DataFolder
 
     public string ScreenshotsFolder => Path.Combine(Root, "screenshots");
 
-    public static string ResolveRoot(string? commandLineDir, Func<string, string?> environment)
+    public static DataPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DataPlatform.Windows : OperatingSystem.IsMacOS() ? DataPlatform.MacOS : DataPlatform.Linux;
+
+    public static string ResolveRoot(string? commandLineDir, Func<string, string?> environment) => ResolveRoot(commandLineDir, environment, CurrentPlatform);
+
+    public static string ResolveRoot(string? commandLineDir, Func<string, string?> environment, DataPlatform platform)
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
         var fromEnv = environment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
+        switch (platform)
+        {
+            case DataPlatform.Windows:
+            {
+                var local = environment("LOCALAPPDATA");
+                if (string.IsNullOrWhiteSpace(local)) local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                return Path.Combine(local, "Varnok");
+            }
+            case DataPlatform.MacOS:
+                return Path.Combine(Home(environment), "Library", "Application Support", "Varnok");
+        }
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "varnok");
+        return Path.Combine(Home(environment), ".local", "share", "varnok");
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "varnok");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 
     public static DataFolder Resolve(string? commandLineDir) => new(ResolveRoot(commandLineDir, Environment.GetEnvironmentVariable));

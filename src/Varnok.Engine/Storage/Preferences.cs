@@ -7,8 +7,9 @@ namespace Varnok.Engine;
 /// <summary>
 /// Key-value preferences kept in <c>prefs.json</c>: ints, floats and strings, each key holding one
 /// kind. Changes are written atomically at the end of the frame they were made in, and on quit.
-/// A damaged file is set aside, reported, and the game starts with empty preferences.
-/// Main thread only.
+/// A damaged or unreadable file (or a folder in its place) is set aside, reported, and the game
+/// starts with empty preferences; <see cref="WasDamaged"/> tells that start from a first one.
+/// A write that fails is reported once, and again only after a write has worked. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -29,6 +30,14 @@ public sealed class Preferences
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True when a preference file was there but could not be used (damaged, unreadable, a
+    /// folder): the preferences are empty, yet this is not the first run.
+    /// </summary>
+    public bool WasDamaged { get; private set; }
+
+    private bool _writeFailureReported;
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -90,11 +99,19 @@ public sealed class Preferences
         try
         {
             AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            if (_writeFailureReported)
+            {
+                _writeFailureReported = false;
+                Log.Info($"preferences written to '{_path}' again");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            Log.Error($"could not write preferences to '{_path}': {ex.Message}");
+            // Retried at every save point; one line says it, not one a second.
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            Log.Error($"could not write preferences to '{_path}': {ex.Message} (retrying quietly)");
         }
     }
 
@@ -104,9 +121,10 @@ public sealed class Preferences
     // key keeps its kind across a save (a float 3 would otherwise come back as an int).
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
         try
         {
+            if (Directory.Exists(path)) throw new FormatException("it is a folder, not a file");
             var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("the top level is not an object");
             foreach (var (key, value) in node)
             {
@@ -129,13 +147,15 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or FormatException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
+            WasDamaged = true;
             var aside = AtomicFile.SetAside(path, _calendar.Now);
-            Log.Error($"preferences file '{path}' is damaged ({ex.Message}); starting with empty preferences" + (aside != null ? $", the old file is kept as '{aside}'" : ""));
+            var what = ex is UnauthorizedAccessException ? "cannot be read" : "is damaged";
+            Log.Error($"preferences file '{path}' {what} ({ex.Message}); starting with empty preferences" + (aside != null ? $", the old file is kept as '{aside}'" : ""));
         }
     }
 }

@@ -110,6 +110,9 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     {
     }
 
+    /// <summary>Left (−1) or right (+1) was pressed while this has the keyboard focus; true when it used the key (a slider steps).</summary>
+    internal virtual bool OnMove(int direction) => false;
+
     protected internal override void OnCreate() => RectTransform.Of(GameObject);
 
     protected internal override void OnEnable()

@@ -80,6 +80,16 @@ public sealed class Slider : Selectable, IDragHandler
         Set(_value, false);
     }
 
+    /// <summary>Left and right step the value by a tenth of its range (one whole number at least).</summary>
+    internal override bool OnMove(int direction)
+    {
+        if (!IsInteractable()) return false;
+        var step = (_maxValue - _minValue) / 10f;
+        if (_wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value = _value + direction * step;
+        return true;
+    }
+
     private void SetFromPointer(Vector2 canvasPoint)
     {
         var track = _fillRect?.Parent as RectTransform ?? RectTransform;

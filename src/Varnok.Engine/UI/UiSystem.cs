@@ -37,6 +37,21 @@ public sealed class UiSystem : EngineSystem
     /// <summary>How far, in window pixels, a held pointer moves before a drag begins (and the press no longer counts as a click).</summary>
     public float DragThresholdPixels { get; set; } = 12f;
 
+    /// <summary>Any button was clicked (by pointer, key or code), after its own listeners ran: the game's tap sound hangs here.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button)
+    {
+        try
+        {
+            ButtonClicked?.Invoke(button);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "button click listener");
+        }
+    }
+
     /// <summary>The selectable that Enter and Space act on: the last one pressed, or set by code.</summary>
     public Selectable? Focused { get; private set; }
 
@@ -321,24 +336,31 @@ public sealed class UiSystem : EngineSystem
 
     private void ProcessKeys(InputState input)
     {
+        TrackDevice(input);
         var submitKeyUsed = false;
-        _selectableScratch.Clear();
+        // Once the player has moved the focus with keys, Enter and Space act on the focused widget
+        // rather than on the screen's main button.
+        var focusSubmit = FocusVisible && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && Focused!.IsInteractable();
+        _keyScratch.Clear();
         for (var i = 0; i < _selectables.Count; i++)
         {
-            if (_selectables[i] is Button { Shortcut: not Key.None } b && input.GetKeyDown(b.Shortcut)) _selectableScratch.Add(b);
+            if (_selectables[i] is not Button b) continue;
+            AddIfDown(input, b, b.Shortcut, focusSubmit);
+            AddIfDown(input, b, b.AltShortcut, focusSubmit);
         }
-        while (_selectableScratch.Count > 0)
+        while (_keyScratch.Count > 0)
         {
-            // One key presses one button: the frontmost interactable one with that shortcut.
-            var key = ((Button)_selectableScratch[0]).Shortcut;
+            // One key presses one button: the frontmost interactable one with that shortcut that a
+            // tap could reach (a screen on top hides the shortcuts of the screens below it).
+            var key = _keyScratch[0].Key;
             Button? best = null;
             var bestRank = long.MinValue;
-            for (var i = _selectableScratch.Count - 1; i >= 0; i--)
+            for (var i = _keyScratch.Count - 1; i >= 0; i--)
             {
-                var b = (Button)_selectableScratch[i];
-                if (b.Shortcut != key) continue;
-                _selectableScratch.RemoveAt(i);
-                if (!b.IsInteractable()) continue;
+                var (b, k) = _keyScratch[i];
+                if (k != key) continue;
+                _keyScratch.RemoveAt(i);
+                if (!b.IsInteractable() || !IsReachable(b)) continue;
                 var rank = DrawRank(b);
                 if (best == null || rank > bestRank)
                 {
@@ -346,11 +368,205 @@ public sealed class UiSystem : EngineSystem
                     bestRank = rank;
                 }
             }
-            if (best == null) continue;
+            if (best == null || _pressedScratch.Contains(best)) continue;
             if (key is Key.Enter or Key.Space) submitKeyUsed = true;
+            // A button answers once a frame, even when both of its keys went down.
+            _pressedScratch.Add(best);
             best.Press();
         }
+        _pressedScratch.Clear();
+        if (focusSubmit)
+        {
+            Focused!.OnSubmit();
+            return;
+        }
         if (!submitKeyUsed && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && Focused is { } f && f.IsInteractable()) f.OnSubmit();
+        ProcessNavigation(input);
+    }
+
+    /// <summary>
+    /// True after a key or pad button was used and until the pointer moves or presses: the time to
+    /// show key caps on buttons and the focus frame.
+    /// </summary>
+    public bool KeyboardActive { get; private set; }
+
+    /// <summary>The last key-like input came from a pad (caps then name pad buttons).</summary>
+    public bool PadActive { get; private set; }
+
+    /// <summary>The focus was moved with keys or the pad and is still on a widget a tap could reach: draw its frame.</summary>
+    public bool FocusVisible => KeyboardActive && _focusByKeys && Focused is { } f && f.IsActiveAndEnabled && IsReachable(f);
+
+    private bool _focusByKeys;
+
+    private readonly List<(Button Button, Key Key)> _keyScratch = [];
+    private readonly List<Button> _pressedScratch = [];
+
+    private void AddIfDown(InputState input, Button b, Key key, bool focusSubmit)
+    {
+        if (key == Key.None || !input.GetKeyDown(key)) return;
+        if (focusSubmit && key is Key.Enter or Key.Space) return;
+        _keyScratch.Add((b, key));
+    }
+
+    private void TrackDevice(InputState input)
+    {
+        if (input.PointerDown || input.PointerDelta.LengthSquared() > PointerMoveForMousePixels * PointerMoveForMousePixels)
+        {
+            KeyboardActive = false;
+            _focusByKeys = false;
+        }
+        if (input.AnyKeyDown)
+        {
+            KeyboardActive = true;
+            PadActive = input.AnyPadDown;
+        }
+    }
+
+    /// <summary>How far the mouse moves in one frame, in window pixels, before key caps give way to the pointer.</summary>
+    public const float PointerMoveForMousePixels = 3f;
+
+    private void ProcessNavigation(InputState input)
+    {
+        var tab = input.GetKeyDown(Key.Tab);
+        var dir = input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
+            : input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
+            : input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        if (!tab && dir == Vector2.Zero) return;
+        var current = Focused is { } f && f.IsInteractable() && IsReachable(f) ? f : null;
+        if (current != null && _focusByKeys && dir.X != 0f && current.OnMove(dir.X > 0f ? 1 : -1)) return;
+        if (current == null || !_focusByKeys)
+        {
+            // The first move shows where the focus is: on the screen's main button, else the first widget.
+            var start = current ?? DefaultFocus();
+            if (start != null) FocusByKeys(start);
+            return;
+        }
+        var next = tab ? NextInReadingOrder(current, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : NearestInDirection(current, dir);
+        if (next != null) FocusByKeys(next);
+    }
+
+    private void FocusByKeys(Selectable s)
+    {
+        Focused = s;
+        _focusByKeys = true;
+    }
+
+    /// <summary>Moves the focus as the arrow keys would, from code (tests, dev tools).</summary>
+    public void FocusFromKeys(Selectable s) => FocusByKeys(s);
+
+    private Selectable? DefaultFocus()
+    {
+        Selectable? first = null;
+        var firstKey = default(Vector2);
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            var s = _selectables[i];
+            if (!s.IsInteractable() || !IsReachable(s)) continue;
+            if (s is Button { Shortcut: Key.Enter or Key.Space }) return s;
+            var c = CenterOf(s);
+            if (first == null || ReadsBefore(c, firstKey))
+            {
+                first = s;
+                firstKey = c;
+            }
+        }
+        return first;
+    }
+
+    private Selectable? NextInReadingOrder(Selectable from, int step)
+    {
+        var origin = CenterOf(from);
+        Selectable? best = null, wrap = null;
+        Vector2 bestC = default, wrapC = default;
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            var s = _selectables[i];
+            if (ReferenceEquals(s, from) || !s.IsInteractable() || !IsReachable(s)) continue;
+            var c = CenterOf(s);
+            var after = step > 0 ? ReadsBefore(origin, c) : ReadsBefore(c, origin);
+            if (after)
+            {
+                if (best == null || (step > 0 ? ReadsBefore(c, bestC) : ReadsBefore(bestC, c)))
+                {
+                    best = s;
+                    bestC = c;
+                }
+            }
+            else if (wrap == null || (step > 0 ? ReadsBefore(c, wrapC) : ReadsBefore(wrapC, c)))
+            {
+                wrap = s;
+                wrapC = c;
+            }
+        }
+        return best ?? wrap;
+    }
+
+    /// <summary>Reading order on the canvas (+y up): rows from the top, left to right within a row.</summary>
+    private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > RowTolerance ? a.Y > b.Y : a.X < b.X;
+
+    private const float RowTolerance = 40f;
+
+    private Selectable? NearestInDirection(Selectable from, Vector2 dir)
+    {
+        var origin = CenterOf(from);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            var s = _selectables[i];
+            if (ReferenceEquals(s, from) || !s.IsInteractable() || !IsReachable(s)) continue;
+            var v = CenterOf(s) - origin;
+            var along = Vector2.Dot(v, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                best = s;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 CenterOf(Selectable s) => s.RectTransform.CanvasCenter;
+
+    /// <summary>
+    /// Whether a tap at the widget's centre would reach it: the frontmost raycast target there is the
+    /// widget or inside it. Keys and the pad act only on what a tap could press.
+    /// </summary>
+    public bool IsReachable(Selectable s)
+    {
+        if (!s.IsActiveAndEnabled) return false;
+        var rt = s.RectTransform;
+        var canvas = rt.RootCanvas;
+        if (canvas == null || !canvas.IsActiveAndEnabled) return false;
+        var point = canvas.ScalingFor(Host.ScreenWidth, Host.ScreenHeight).CanvasToWindow(rt.CanvasCenter);
+        return Raycast(point, out var hit, out _, out _) && hit.Graphic.Transform.IsChildOf(rt);
+    }
+
+    /// <summary>
+    /// The buttons whose shortcut a key press would press right now, each with its key (one button
+    /// per key: the one that wins). The desktop draws a key cap on each.
+    /// </summary>
+    public void CollectKeyCaps(List<Button> into)
+    {
+        into.Clear();
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            if (_selectables[i] is not Button { Shortcut: not Key.None } b || !b.IsInteractable() || !IsReachable(b)) continue;
+            var replaced = false;
+            for (var j = 0; j < into.Count; j++)
+            {
+                if (into[j].Shortcut != b.Shortcut) continue;
+                if (DrawRank(b) > DrawRank(into[j])) into[j] = b;
+                replaced = true;
+                break;
+            }
+            if (!replaced) into.Add(b);
+        }
     }
 
     /// <summary>Orders selectables front to back: canvas position, then draw position of its graphic.</summary>

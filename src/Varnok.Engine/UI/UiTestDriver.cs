@@ -98,6 +98,14 @@ public sealed class UiTestDriver
         _host.Tick(FrameSeconds);
     }
 
+    /// <summary>Presses a pad button for one frame, runs it, and runs the frame that lets it go.</summary>
+    public void TapPadButton(PadButton button)
+    {
+        _input.TapPadButton(button);
+        _host.Tick(FrameSeconds);
+        _host.Tick(FrameSeconds);
+    }
+
     private static RectTransform RectOf(Component c) =>
         c as RectTransform ?? c.Transform as RectTransform ?? throw new InvalidOperationException($"'{c.GameObject.Name}' has no rect transform");
 }

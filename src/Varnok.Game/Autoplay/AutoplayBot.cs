@@ -72,7 +72,7 @@ public sealed class AutoplayBot : Component
         var windows = AllServices.Container.Single<IWindowService>();
         if (windows == null) return;
 
-        var button = ResultButton(windows, now) ?? MenuButton(windows, now) ?? RaceButton(windows);
+        var button = PauseButton(windows) ?? ResultButton(windows, now) ?? MenuButton(windows, now) ?? RaceButton(windows);
         if (button == null) return;
         Tap(button);
         _nextTap = now + TapInterval;
@@ -106,6 +106,10 @@ public sealed class AutoplayBot : Component
         }
         return now - _screenSeen >= ReadDelay && Usable(button) ? button : null;
     }
+
+    // A pause (the window lost focus under the bot) is resumed: the bot plays on.
+    private static Button? PauseButton(IWindowService windows) =>
+        windows.TryGet<PauseScreen>(WindowID.PauseScreen, out var pause) && pause != null && Usable(pause.resumeButton) ? pause.resumeButton : null;
 
     private Button? ResultButton(IWindowService windows, float now)
     {

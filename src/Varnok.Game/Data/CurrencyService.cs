@@ -25,7 +25,9 @@ public sealed class CurrencyService(StaticDataService staticDataService) : ICurr
     public void AddCurrency(CurrencyID currencyID, int amount, DataHolder? customDataHolder = null)
     {
         var data = (customDataHolder ?? staticDataService.DataHolder).currencyData;
-        Find(data, currencyID).amount += amount;
+        var entity = Find(data, currencyID);
+        // Balances saturate: a rich player's screws never wrap round to a debt.
+        entity.amount = (int)Math.Clamp((long)entity.amount + amount, int.MinValue, int.MaxValue);
         CurrencyAdded?.Invoke(currencyID);
     }
 

@@ -15,7 +15,8 @@ namespace Varnok.Game.Data;
 /// aside as "data.json.damaged-…", the error is logged, and the game goes on with a fresh save.
 /// A save found on the first run after installing is kept aside under the same kind of name: it
 /// is not this installation's progress, but on a desktop it may be a wanted save whose
-/// preference file was lost.
+/// preference file was lost. A preference file that is there but damaged or unreadable is not a
+/// first run: the save is read as usual.
 /// A write that fails is logged and reported by the return value; the previous file stays whole.
 /// Main thread only; reads and writes finish before the call returns.
 /// </remarks>
@@ -28,6 +29,7 @@ public sealed class SaveReadDataService : ISaveReadDataService
 
     private readonly string? _path;
     private StaticDataService? _staticDataService;
+    private bool _writeFailing;
 
     public SaveReadDataService()
     {
@@ -52,6 +54,14 @@ public sealed class SaveReadDataService : ISaveReadDataService
     public DataHolder? ReadDataHolder()
     {
         var prefs = GameHost.Current.Preferences;
+        if (!prefs.HasKey(FirstLaunchKey) && prefs.WasDamaged && _path != null && File.Exists(_path))
+        {
+            // Damaged preferences are not a new installation: the save beside them is this
+            // player's progress and is read as usual.
+            prefs.SetInt(FirstLaunchKey, 1);
+            prefs.Save();
+            Log.Warning($"The preferences could not be used, but a save exists: this is not a first launch, the progress in '{_path}' is kept");
+        }
         if (!prefs.HasKey(FirstLaunchKey))
         {
             // The preference is written before the file is touched, so a crash in between cannot
@@ -98,11 +108,15 @@ public sealed class SaveReadDataService : ISaveReadDataService
         {
             AtomicFile.WriteAllText(_path, RecordJson.Serialize(dataHolder));
             Log.Info("{0} saved in {1}", nameof(DataHolder), FileName);
+            if (_writeFailing) Log.Info($"The save file '{_path}' could be written again");
+            _writeFailing = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Could not write the save file '{_path}': {ex.Message}");
+            // Every later save point tries again; the failure is reported once until one works.
+            if (!_writeFailing) Log.Error($"Could not write the save file '{_path}': {ex.Message}");
+            _writeFailing = true;
             return false;
         }
     }

@@ -125,6 +125,36 @@ public abstract class StaticDataService : IService
         {
             if (t.upgradeLevel < 1) t.upgradeLevel = 1;
         }
+        ClampCounters(data);
+    }
+
+    /// <summary>
+    /// Counters a save can hold but play cannot use (a level counter of 0 loads no level, a
+    /// negative balance or league place has no meaning) are read as the nearest valid value.
+    /// </summary>
+    internal static void ClampCounters(DataHolder data)
+    {
+        if (data.currentLevelCounter < 1)
+        {
+            Log.Warning($"The save's level counter {data.currentLevelCounter} is out of range; reading it as 1");
+            data.currentLevelCounter = 1;
+        }
+        if (data.trophiesAmount < 1)
+        {
+            Log.Warning($"The save's league place {data.trophiesAmount} is out of range; reading it as 1");
+            data.trophiesAmount = 1;
+        }
+        if (data.leagueIndex < 0)
+        {
+            Log.Warning($"The save's league {data.leagueIndex} is out of range; reading it as 0");
+            data.leagueIndex = 0;
+        }
+        foreach (var c in data.currencyData.currencyEntities)
+        {
+            if (c.amount >= 0) continue;
+            Log.Warning($"The save's balance of {c.currencyID} ({c.amount}) is out of range; reading it as 0");
+            c.amount = 0;
+        }
     }
 
     // ---- lookups ----

@@ -56,6 +56,8 @@ public sealed class BootstrapState : IEnterableState
             // The skill service reads the static data and the effects service from the container, so it stays after both.
             _services.RegisterSingle<ISkillService>(new SkillService());
 
+            _services.RegisterSingle(new Audio.SoundService(staticData, _services.Single<ICurrencyService>()));
+
             // No device sender on the desktop: the service plans nothing until one is attached.
             _services.RegisterSingle<INotificationService>(new NotificationService(staticData));
 

@@ -44,7 +44,7 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
         if (!IsLoaded) return;
         if (pause)
         {
-            AllServices.Container.Single<ISaveReadDataService>()?.SaveAllData();
+            SaveUnlessResultShown();
             SendAllNotifications();
         }
         else
@@ -58,7 +58,22 @@ public sealed class GameBootstrapper : Component, IRoutineRunner
     protected override void OnApplicationQuit()
     {
         if (!IsLoaded) return;
-        AllServices.Container.Single<ISaveReadDataService>()?.SaveAllData();
+        SaveUnlessResultShown();
+    }
+
+    // From the finish until the result screens have paid the race into the data in memory, the
+    // file holds more than memory does (the race applied to a copy): saving memory then would
+    // take the payout back. The can-save flag marks that stretch.
+    private static void SaveUnlessResultShown()
+    {
+        var save = AllServices.Container.Single<ISaveReadDataService>();
+        if (save == null) return;
+        if (!save.CanSave)
+        {
+            Log.Info("A race result is being shown: the save written at the finish stands");
+            return;
+        }
+        save.SaveAllData();
     }
 
     private bool IsLoaded => _game != null && _game.StateMachine.GetState<BootstrapState>().loaded;

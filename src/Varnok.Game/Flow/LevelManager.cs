@@ -214,7 +214,8 @@ public sealed class LevelManager : Component
         {
             _staticDataService.SetLevelCompleteData(LevelCompleteData.ForRace(win, _currentLevelConfig?.coinsReward ?? 0));
             var holder = _staticDataService.DataHolder;
-            if (!GlobalVariables.levelWasRestarted) holder.currentLevelCounter += 1;
+            // The counter saturates: at the very top it stays on its level instead of wrapping negative.
+            if (!GlobalVariables.levelWasRestarted && holder.currentLevelCounter < int.MaxValue) holder.currentLevelCounter += 1;
             var copy = ObjectCopier.DeepClone(holder) ?? throw new InvalidOperationException("the player data could not be copied");
             var currency = AllServices.Container.Single<ICurrencyService>();
             if (currency != null) DataHelper.ApplyLevelComplete(copy, _staticDataService, currency);

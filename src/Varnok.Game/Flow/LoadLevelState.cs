@@ -132,7 +132,8 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         var holder = staticData.DataHolder;
         var forced = DevLaunch.ForcedLevelCounter ?? main.level;
         if (forced >= 0) holder.currentLevelCounter = forced;
-        var counter = staticData.CurrentLevelCounter;
+        // A replay of counter 1 or a forced 0 still plays level 1: there is no level 0 to load.
+        var counter = Math.Max(1, staticData.CurrentLevelCounter);
         holder.currentLevelNumber = counter % (main.maxLevel + 1);
         if (counter > main.maxLevel) holder.currentLevelNumber++;
         Log.Info("Level was restarted: {0}", GlobalVariables.levelWasRestarted);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Game.Audio;
 using Varnok.Game.Cameras;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
@@ -319,6 +320,7 @@ public sealed class SkillService : ISkillService
                 LaunchRockets(rocket, onLevelStart);
                 break;
             case BoostSkillConfig boost:
+                GameSound.PlayOwn(SoundCues.Boost);
                 if (_levelManager?.LocalPlayer?.CurrentTransport is { IsAlive: true } form)
                     Forget(form.ApplyCanisterSpeedUp(boost.boostSpeedModifier, boost.boostDuration), "the boost");
                 break;
@@ -342,6 +344,7 @@ public sealed class SkillService : ISkillService
             return;
         }
 
+        GameSound.PlayOwn(SoundCues.RocketLaunch);
         var first = true;
         foreach (var enemy in levelManager.EnemyPlayers)
         {
@@ -386,6 +389,7 @@ public sealed class SkillService : ISkillService
         var levelManager = _levelManager;
         if (levelManager == null || !levelManager.IsAlive) return;
 
+        GameSound.PlayOwn(SoundCues.Freeze);
         // The racers frozen now are the ones released: a level built meanwhile keeps its racers standing.
         var frozen = new List<(PlayerControl Racer, TransportBase Form)>();
         foreach (var enemy in levelManager.EnemyPlayers)
@@ -424,6 +428,7 @@ public sealed class SkillService : ISkillService
         if (!targetPlayer.IsAlive || targetPlayer.CurrentTransport is not { IsAlive: true } form) return;
 
         _vfxService?.SpawnRocketExplosionEffect(form.Transform.Position);
+        GameSound.PlayAt(SoundCues.RocketBlast, form.Transform.Position);
         HoldStunned(form, stunDur);
 
         await GameTask.Delay(Milliseconds(stunDur));

@@ -44,6 +44,7 @@ public sealed class Bridge : Component
     {
         if (_isCrashed) return;
         _isCrashed = true;
+        Audio.GameSound.PlayAt(Audio.SoundCues.Crush, Transform.Position);
         foreach (var joint in _joints)
         {
             if (joint == null || !joint.IsAlive) continue;

@@ -20,6 +20,7 @@ public sealed class DrillObstacle : Component
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        Audio.GameSound.PlayAt(Audio.SoundCues.Burst, Transform.Position);
         if (explodeParticle != null && explodeParticle.IsAlive)
         {
             // Detached first, so the burst plays on while its block is switched off.

@@ -95,6 +95,7 @@ public sealed class MachineLine : Component
             if (pick-- > 0) continue;
             p.GameObject.SetActive(true);
             p.Play();
+            Audio.GameSound.PlayAt(Audio.SoundCues.Crush, p.Transform.Position, 0.6f);
             return;
         }
     }

@@ -33,6 +33,7 @@ public sealed class Stone : Component
     {
         if (_isDestroyed) return;
         _isDestroyed = true;
+        Audio.GameSound.PlayAt(Audio.SoundCues.Crush, Transform.Position);
         foreach (var body in _pieceBodies)
         {
             if (body == null || !body.IsAlive) continue;

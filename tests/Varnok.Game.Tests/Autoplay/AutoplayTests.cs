@@ -10,20 +10,16 @@ public sealed class AutoplayTests
     private static List<string> Play(int races, int seed)
     {
         var output = new StringWriter();
-        AutoplaySettings.Enabled = true;
-        AutoplaySettings.Races = races;
-        AutoplaySettings.Output = output;
-        try
+        using (var f = new FlowHost(scene: null, seed: seed))
         {
-            using var f = new FlowHost(seed: seed);
+            AutoplaySettings.Enabled = true;
+            AutoplaySettings.Races = races;
+            AutoplaySettings.Output = output;
+            f.Host.Start("Initial");
             var frames = 0;
             while (!f.Host.QuitRequested && frames++ < 60 * 60 * 4 * races) f.Host.Tick(1f / 60f);
             Assert.True(f.Host.QuitRequested, $"the run ends by itself after {races} races; the bot wrote:\n{output}");
             Assert.Empty(f.Errors);
-        }
-        finally
-        {
-            AutoplaySettings.Reset();
         }
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
     }
@@ -40,25 +36,17 @@ public sealed class AutoplayTests
     public void Every_level_can_be_finished_within_a_race_length(int counter)
     {
         var output = new StringWriter();
+        using var f = new FlowHost(scene: null, devMode: true);
         AutoplaySettings.Enabled = true;
         AutoplaySettings.Races = 1;
         AutoplaySettings.Output = output;
-        try
-        {
-            using var f = new FlowHost(scene: null, devMode: true);
-            DevLaunch.StartRaceAtOnce = true;
-            DevLaunch.LevelCounter = counter;
-            f.Host.Start("Initial");
-            // Start-up, the 3 s wait and countdown, and at most 90 s of racing.
-            var finished = f.Host.RunUntil(() => f.Host.QuitRequested, 60 * 100);
-            Assert.True(finished, $"counter {counter}: the race was not finished in 90 s");
-            Assert.Matches(@"^race level=\d+ place=[1-5] seconds=\d+\.\d", output.ToString());
-        }
-        finally
-        {
-            AutoplaySettings.Reset();
-            DevLaunch.Reset();
-        }
+        DevLaunch.StartRaceAtOnce = true;
+        DevLaunch.LevelCounter = counter;
+        f.Host.Start("Initial");
+        // Start-up, the 3 s wait and countdown, and at most 90 s of racing.
+        var finished = f.Host.RunUntil(() => f.Host.QuitRequested, 60 * 100);
+        Assert.True(finished, $"counter {counter}: the race was not finished in 90 s");
+        Assert.Matches(@"^race level=\d+ place=[1-5] seconds=\d+\.\d", output.ToString());
     }
 
     [Fact]

@@ -32,6 +32,71 @@ public sealed class SaveFileTests
         Assert.Equal((1, 990, 1, 4, 14400.0), (d.currentLevelCounter, d.trophiesAmount, d.rouletteData.freeSpinsLeft, d.rouletteData.spinsLeft, d.rouletteData.resetFreeSpinTimer));
     }
 
+    public static TheoryData<string, byte[]?> DamagedPreferences => new()
+    {
+        { "truncated", "{\"firstLaunch\": 1, \"sfx"u8.ToArray() },
+        { "flipped bytes", [0x7B, 0x22, 0x66, 0xE9, 0xFF, 0x00, 0x3A, 0x31, 0x7D] },
+        { "empty", [] },
+        { "null", "null"u8.ToArray() },
+        { "an array", "[1, 2]"u8.ToArray() },
+        { "a wrongly typed value", "{\"firstLaunch\": true}"u8.ToArray() },
+        { "a null value", "{\"firstLaunch\": null}"u8.ToArray() },
+        { "a folder in its place", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPreferences))]
+    public void Damaged_preferences_beside_a_save_keep_the_progress_and_the_damaged_file(string damage, byte[]? prefs)
+    {
+        const string save = """{"trophiesAmount":210,"currentLevelCounter":12,"currentLevelNumber":12,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":810}]}}""";
+        var prefsPath = "";
+        using var t = new GameTestHost(beforeStart: dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, SaveReadDataService.FileName), save);
+            prefsPath = Path.Combine(dir, Preferences.FileName);
+            if (prefs == null) Directory.CreateDirectory(prefsPath);
+            else File.WriteAllBytes(prefsPath, prefs);
+        });
+        using var log = new MemoryLogSink();
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.True((d.currentLevelCounter, d.trophiesAmount) == (12, 210), $"{damage}: the progress is kept, got level {d.currentLevelCounter} place {d.trophiesAmount}");
+        Assert.Equal(810, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Equal(save, File.ReadAllText(t.SavePath));
+        Assert.Empty(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(t.Dir, "prefs.json.damaged-*"));
+        if (prefs != null) Assert.Equal(prefs, File.ReadAllBytes(aside));
+        Assert.True(log.Contains(LogLevel.Warning, "not a first launch"), $"{damage}: the log says why the save was kept");
+        Assert.Equal(1, t.Host.Preferences.GetInt(SaveReadDataService.FirstLaunchKey));
+        Assert.True(File.Exists(prefsPath), "fresh preferences are written where the damaged ones were");
+    }
+
+    [Theory]
+    [InlineData("""{"currentLevelCounter":0}""", 1, 990, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":-7,"trophiesAmount":-3,"leagueIndex":-1}""", 1, 1, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":-2147483648,"trophiesAmount":0}""", 1, 1, 0, 0, true)]
+    [InlineData("""{"currentLevelCounter":2147483647,"currencyData":{"currencyEntities":[{"currencyID":0,"amount":-50}]}}""", 2147483647, 990, 0, 0, true)]
+    [InlineData("""{"currencyData":{"currencyEntities":[{"currencyID":0,"amount":2147483600}]}}""", 1, 990, 2147483600, 2147483647, false)]
+    public void Out_of_range_counters_read_as_the_nearest_valid_one_and_balances_saturate(string save, int counter, int place, int screws, int screwsAfterReward, bool warned)
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        File.WriteAllText(t.SavePath, save);
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.Equal((counter, place, 0), (d.currentLevelCounter, d.trophiesAmount, d.leagueIndex));
+        var currency = new CurrencyService(data);
+        Assert.Equal(screws, currency.GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Equal(warned, log.Contains(LogLevel.Warning, "out of range"));
+        currency.AddCurrency(CurrencyID.Screw, 100);
+        Assert.Equal(screwsAfterReward == 0 ? screws + 100 : screwsAfterReward, currency.GetCurrencyAmount(CurrencyID.Screw));
+    }
+
     [Fact]
     public void A_roulette_reset_time_that_no_longer_parses_is_due_and_the_first_tick_restores_every_spin()
     {

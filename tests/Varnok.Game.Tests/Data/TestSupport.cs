@@ -12,11 +12,13 @@ internal sealed class GameTestHost : IDisposable
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public GameTestHost(bool withDataFolder = true)
+    /// <param name="beforeStart">Lays files into the data folder before the host reads it.</param>
+    public GameTestHost(bool withDataFolder = true, Action<string>? beforeStart = null)
     {
         // Dates in the save are culture texts; pin the culture so expected texts are stable.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Directory.CreateDirectory(Dir);
+        beforeStart?.Invoke(Dir);
         Calendar = new ManualCalendarClock(Start);
         Host = new GameHost(new HostOptions
         {

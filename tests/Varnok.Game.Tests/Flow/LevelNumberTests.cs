@@ -17,6 +17,8 @@ public sealed class LevelNumberTests
     [InlineData(41, true, -1, 41, 40)]
     [InlineData(81, true, -1, 81, 40)]
     [InlineData(7, false, 3, 3, 3)]
+    [InlineData(1, true, -1, 1, 1)]
+    [InlineData(int.MaxValue, false, -1, int.MaxValue, 39)]
     public void The_level_played_follows_the_saved_counter_and_cycles_after_the_last_level(int counter, bool restarted, int forced, int expectedCounter, int expectedNumber)
     {
         using var f = new FlowHost("Test");

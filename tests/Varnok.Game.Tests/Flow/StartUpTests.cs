@@ -56,6 +56,29 @@ public sealed class StartUpTests
         Assert.Empty(f.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_or_leaving_the_window_on_the_result_screen_keeps_the_race_saved_at_the_finish(bool quit)
+    {
+        using var f = new FlowHost();
+        var host = f.Host;
+        host.AdvanceFrames(1);
+        var boot = Bootstrapper(host);
+        Assert.True(host.RunUntil(() => boot.Game!.StateMachine.ActiveState is GameLoopState, 240));
+        var manager = host.Scenes.FindFirst<LevelManager>()!;
+
+        manager.ShowResult(1);
+        var atFinish = RecordJson.Deserialize<DataHolder>(File.ReadAllText(f.SavePath))!;
+        Assert.True(atFinish.currencyData.currencyEntities.Sum(c => c.amount) > 0, "the finish saves the race's payout");
+        if (quit) host.Quit();
+        else host.SetPaused(true);
+
+        var kept = RecordJson.Deserialize<DataHolder>(File.ReadAllText(f.SavePath))!;
+        Assert.Equal(atFinish.currencyData.currencyEntities.Sum(c => c.amount), kept.currencyData.currencyEntities.Sum(c => c.amount));
+        Assert.Equal((atFinish.trophiesAmount, atFinish.leagueIndex, atFinish.currentLevelCounter), (kept.trophiesAmount, kept.leagueIndex, kept.currentLevelCounter));
+    }
+
     [Fact]
     public void Every_service_is_registered_and_each_constructor_found_the_ones_it_reads()
     {

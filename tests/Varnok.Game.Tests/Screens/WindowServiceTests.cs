@@ -30,9 +30,12 @@ internal sealed class WindowFixture : IDisposable
     public static readonly Color MenuColor = Color.FromHex("#3366FF");
     public static readonly Color BattleColor = Color.FromHex("#22AA44");
 
-    public WindowFixture(bool hasBanner = true)
+    /// <summary>A window taller than 9:16 (a 1080 × 2160 canvas) leaves the strip room of its own; a 9:16 one does not.</summary>
+    public WindowFixture(bool hasBanner = true, bool tallWindow = true)
     {
         Flow = new FlowHost("Test");
+        Host.ScreenWidth = 540;
+        Host.ScreenHeight = tallWindow ? 1080 : 960;
         var root = RectTransform.Create("UI Root");
         root.GameObject.Tag = WindowService.UIRootTag;
         root.GameObject.AddComponent<Canvas>();
@@ -42,6 +45,7 @@ internal sealed class WindowFixture : IDisposable
         banner.GameObject.Tag = WindowService.UIAdBannerTag;
         Banner = banner.GameObject.AddComponent<Image>();
         Root = root;
+        Host.GetSystem<UiSystem>()!.RefreshCanvases();
 
         var main = new VarnokMainConfig
         {
@@ -135,16 +139,45 @@ public sealed class WindowServiceTests
     }
 
     [Theory]
-    [InlineData(true, WindowFixture.BannerSize)]
-    [InlineData(false, 0f)]
-    public void The_holder_keeps_the_banner_strip_free_only_when_there_is_a_banner(bool hasBanner, float bottom)
+    [InlineData(true, true, WindowFixture.BannerSize)]
+    [InlineData(false, true, 0f)]
+    [InlineData(true, false, 0f)]
+    [InlineData(false, false, 0f)]
+    public void The_holder_keeps_the_banner_strip_free_only_when_there_is_a_banner_and_room_for_it(bool hasBanner, bool tallWindow, float bottom)
     {
-        using var w = new WindowFixture(hasBanner);
+        using var w = new WindowFixture(hasBanner, tallWindow);
         w.Open(WindowID.MenuScreen);
         w.Open(WindowID.BattleScreen);
         Assert.Equal(bottom, w.MenuHolder.OffsetMin.Y);
         Assert.Equal(bottom, w.RaceHolder.OffsetMin.Y);
-        Assert.Equal(hasBanner, w.Banner.GameObject.ActiveSelf);
+        Assert.Equal(bottom > 0f, w.Banner.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Resizing_the_window_collapses_and_restores_the_strip_and_it_shows_the_top_screens_key_hints()
+    {
+        using var w = new WindowFixture();
+        var hints = RectTransform.Create("Hints", (RectTransform)w.Banner.Transform).GameObject.AddComponent<Text>();
+        var menu = w.Open(WindowID.MenuScreen);
+        menu.keyHints = "Enter play";
+        var battle = w.Open(WindowID.BattleScreen);
+        battle.keyHints = "Esc pause";
+        w.Host.WithContext(w.Service.RefreshBanner);
+        Assert.Equal("Esc pause", hints.Value);
+
+        w.Host.ScreenHeight = 960;
+        w.Host.Tick(1 / 60f);
+        w.Host.WithContext(w.Service.RefreshBanner);
+        Assert.Equal(0f, w.RaceHolder.OffsetMin.Y);
+        Assert.False(w.Banner.GameObject.ActiveSelf);
+
+        w.Host.ScreenHeight = 1080;
+        w.Host.Tick(1 / 60f);
+        w.Host.WithContext(() => w.Service.Close(WindowID.BattleScreen, immediately: true));
+        w.Host.WithContext(w.Service.RefreshBanner);
+        Assert.Equal(WindowFixture.BannerSize, w.MenuHolder.OffsetMin.Y);
+        Assert.True(w.Banner.GameObject.ActiveSelf);
+        Assert.Equal("Enter play", hints.Value);
     }
 
     [Theory]

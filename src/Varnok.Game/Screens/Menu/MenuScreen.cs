@@ -40,6 +40,9 @@ public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
     public Button? settingsButton;
     public Button? playButton;
 
+    /// <summary>Ends the game (a desktop window has no home button to leave it by); the progress is saved on the way out.</summary>
+    public Button? quitButton;
+
     public Button? PlayButton => playButton;
 
     /// <summary>Shown while some tuning part is affordable.</summary>
@@ -85,6 +88,7 @@ public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
         leaguesButton?.OnClick.AddListener(() => OpenWindow(WindowID.LeaguesScreen));
         rouletteButton?.OnClick.AddListener(() => OpenWindow(WindowID.RouletteScreen));
         playButton?.OnClick.AddListener(StartBattle);
+        quitButton?.OnClick.AddListener(Application.Quit);
 
         _currencyService = AllServices.Container.Single<ICurrencyService>();
         if (_currencyService != null) _currencyService.CurrencyAdded += OnCurrencyAdded;

@@ -147,6 +147,7 @@ public sealed class MenuUpgradeItem : Component
             _currencyService?.AddCurrency(CurrencyID.Screw, -price);
         }
         _transportTuningData.upgradeLevel += 1;
+        Audio.GameSound.Play(Audio.SoundCues.Upgrade);
         _onUpgraded?.Invoke();
     }
 

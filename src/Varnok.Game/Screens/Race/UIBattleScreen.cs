@@ -40,6 +40,14 @@ public sealed class UIBattleScreen : UIScreenAnimated
 
     [SerializeField] private HelpHand? _helpHand = null;
 
+    /// <summary>Opens the pause menu (Esc and the pad's Start press it too).</summary>
+    public Button? pauseButton;
+
+    private bool _paused;
+    private bool _countdownRunning;
+    private bool _leaving;
+    private float _resumeTimeScale = 1f;
+
     private BattleScreenData? _battleScreenData;
     private ISkillService? _skillService;
     private TransportItem[] _transportItems = [];
@@ -76,6 +84,8 @@ public sealed class UIBattleScreen : UIScreenAnimated
             Log.Error("The race HUD has no race to run: it was opened without a level manager");
             return;
         }
+        pauseButton?.OnClick.AddListener(Pause);
+        _countdownRunning = true;
         StartRoutine(CounterRoutine());
         SetupTransportPanel();
         levelProgressBar?.Init(LevelManager);
@@ -146,6 +156,7 @@ public sealed class UIBattleScreen : UIScreenAnimated
             yield return second;
             figure?.SetActive(false);
         }
+        _countdownRunning = false;
         if (LevelManager is { } levelManager) _ = StartBattle(levelManager, startBattle);
     }
 
@@ -197,6 +208,102 @@ public sealed class UIBattleScreen : UIScreenAnimated
             _transportItems[count++] = item;
         }
         if (count < _transportItems.Length) Array.Resize(ref _transportItems, count);
+    }
+
+    /// <summary>True while the pause menu holds the race.</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>The "{forms}" of the key hints become the keys of the form buttons shown ("1–4").</summary>
+    public override string KeyHints
+    {
+        get
+        {
+            var n = _transportItems.Length;
+            return keyHints.Replace("{forms}", n <= 1 ? "1" : $"1–{Math.Min(n, 9)}", StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// Stops game time and opens the pause menu over the frozen race: during the countdown and the
+    /// race, not once the race is over. Coming back to the window leaves it paused until Resume.
+    /// </summary>
+    public void Pause()
+    {
+        if (_paused || _leaving || !IsAlive || LevelManager is not { } manager || !(manager.IsLevel || _countdownRunning)) return;
+        var windows = AllServices.Container.Single<IWindowService>();
+        if (windows == null) return;
+        _paused = true;
+        _resumeTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        Log.Info("The race is paused");
+        _ = OpenPauseMenu(windows);
+    }
+
+    private async Task OpenPauseMenu(IWindowService windows)
+    {
+        try
+        {
+            await windows.Open(WindowID.PauseScreen, new PauseScreenData(this));
+        }
+        catch (Exception e)
+        {
+            // A pause nobody can leave would be worse than none.
+            Log.Error("The pause menu did not open: {0}", e.Message);
+            Resume();
+        }
+    }
+
+    /// <summary>Closes the pause menu and gives the race its time back.</summary>
+    public void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        AllServices.Container.Single<IWindowService>()?.Close(WindowID.PauseScreen);
+        Time.TimeScale = _resumeTimeScale;
+        Log.Info("The race goes on");
+    }
+
+    /// <summary>Builds the same level again and starts its race at once; the abandoned race counts for nothing.</summary>
+    public void RestartRace() => LeaveRace(startAtOnce: true);
+
+    /// <summary>Abandons the race and builds the level again behind the menu.</summary>
+    public void QuitToMenu() => LeaveRace(startAtOnce: false);
+
+    private void LeaveRace(bool startAtOnce)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        _paused = false;
+        Time.TimeScale = 1f;
+        var manager = LevelManager;
+        var loading = AllServices.Container.Single<ILoadingSceneService>();
+        if (loading == null)
+        {
+            Log.Error("There is no scene loading service to leave the race");
+            return;
+        }
+        loading.LoadLevelScene(false, startAtOnce, manager != null ? manager.DisableEverythingOnLevel : null);
+    }
+
+    // Whatever else sets the time scale while paused (a slow motion ending, a hint) is kept for the
+    // resume and the race stays frozen. Late, so a change made anywhere in this frame is caught
+    // before the next frame's physics steps.
+    protected override void OnLateUpdate()
+    {
+        if (!_paused || Time.TimeScale == 0f) return;
+        _resumeTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) Pause();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_paused) Time.TimeScale = _resumeTimeScale;
+        _paused = false;
     }
 
     private void FitToTallScreen()

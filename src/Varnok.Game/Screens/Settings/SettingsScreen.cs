@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Engine.UI;
+using Varnok.Game.Audio;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Screens.Windows;
@@ -7,8 +8,10 @@ using Varnok.Game.Screens.Windows;
 namespace Varnok.Game.Screens.Settings;
 
 /// <summary>
-/// Music, sound and haptics switches. They change the player's saved settings, which reach the file
-/// with the next save of the player's data (a level load, a pause or closing the game).
+/// Music, sound and haptics switches, and a volume slider under music and under sound. The switches
+/// change the player's saved settings, which reach the file with the next save of the player's data
+/// (a level load, a pause or closing the game), and are heard at once through <c>settingsChanged</c>;
+/// the volumes are preferences, kept by the sound service.
 /// </summary>
 public sealed class SettingsScreen : UIScreenAnimated
 {
@@ -16,6 +19,8 @@ public sealed class SettingsScreen : UIScreenAnimated
     public ToggleItem? musicToggleItem;
     public ToggleItem? soundToggleItem;
     public ToggleItem? hapticToggleItem;
+    public Slider? musicVolumeSlider;
+    public Slider? soundVolumeSlider;
 
     public override WindowID WindowID => WindowID.SettingsScreen;
 
@@ -46,5 +51,17 @@ public sealed class SettingsScreen : UIScreenAnimated
             service.DataHolder.settingsData.isHapticEnabled = on;
             service.InvokeSettingsChanged();
         });
+        if (AllServices.Container.Single<SoundService>() is { } sound)
+        {
+            InitVolume(musicVolumeSlider, sound.MusicVolume, v => sound.MusicVolume = v);
+            InitVolume(soundVolumeSlider, sound.SoundVolume, v => sound.SoundVolume = v);
+        }
+    }
+
+    private static void InitVolume(Slider? slider, float value, Action<float> changed)
+    {
+        if (slider == null) return;
+        slider.SetValueWithoutNotify(value);
+        slider.OnValueChanged.AddListener(changed);
     }
 }

@@ -17,6 +17,12 @@ public abstract class UIScreenAnimated : Component, IWindowScreen
     /// <summary>Colour of the banner strip while this screen is on top.</summary>
     public Color adBannerPlaceColor = Color.FromHex("#141A26");
 
+    /// <summary>The keys of this screen as shown in the banner strip while it is on top ("Enter play · Esc back").</summary>
+    public string keyHints = "";
+
+    /// <summary>The banner strip's key hints for this screen; screens whose keys depend on what they show fill in the details.</summary>
+    public virtual string KeyHints => keyHints;
+
     /// <summary>The record handed to the first opening, or null.</summary>
     [NotSerialized]
     public object? data;

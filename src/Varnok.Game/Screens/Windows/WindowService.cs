@@ -21,13 +21,28 @@ public sealed class WindowService : IWindowService
     private readonly List<UIScreenAnimated> _openedWindows = [];
     private readonly Dictionary<WindowID, Transform> _windowHolder = new();
     private Image? _adBannerBg;
+    private Text? _keyHintsText;
+    private bool _bannerShown;
+
+    /// <summary>The canvas height the screens are laid out for: the banner strip only takes room beyond it.</summary>
+    public const float ScreenReferenceHeight = 1920f;
 
     public WindowService(StaticDataService staticData)
     {
         _staticData = staticData;
         UpdateRoots();
         UpdateCanvasWidth();
+        _bannerShown = BannerShown;
     }
+
+    /// <summary>
+    /// Whether the strip at the bottom is kept: the save says there is a banner place and the canvas
+    /// is tall enough that the strip costs the screens none of their room (a window taller than
+    /// 9:16). In a 9:16 or wider window it collapses and the screens get the whole height.
+    /// </summary>
+    public bool BannerShown =>
+        _staticData.DataHolder.hasBanner &&
+        (CanvasSize.Y <= 0f || CanvasSize.Y >= ScreenReferenceHeight + _staticData.GameValuesConfig.adBannerPlaceSize);
 
     public Vector2 CanvasSize { get; private set; }
 
@@ -128,12 +143,39 @@ public sealed class WindowService : IWindowService
             }
             if (holder != null) _windowHolder[windowID] = holder;
         }
-        if (holder is RectTransform rt)
-        {
-            var bottom = _staticData.DataHolder.hasBanner ? _staticData.GameValuesConfig.adBannerPlaceSize : 0f;
-            rt.OffsetMin = new Vector2(rt.OffsetMin.X, bottom);
-        }
+        KeepBannerPlace(holder);
         return holder;
+    }
+
+    private void KeepBannerPlace(Transform? holder)
+    {
+        if (holder is not RectTransform rt) return;
+        var bottom = BannerShown ? _staticData.GameValuesConfig.adBannerPlaceSize : 0f;
+        if (rt.OffsetMin.Y != bottom) rt.OffsetMin = new Vector2(rt.OffsetMin.X, bottom);
+    }
+
+    /// <summary>
+    /// Follows the window: when a resize gives or takes the strip's room, the holders and the strip
+    /// follow; the strip's key hints follow the top screen. Called every frame by the strip.
+    /// </summary>
+    public void RefreshBanner()
+    {
+        UpdateCanvasWidth();
+        var shown = BannerShown;
+        if (shown != _bannerShown)
+        {
+            _bannerShown = shown;
+            foreach (var holder in _windowHolder.Values) KeepBannerPlace(holder);
+            UpdateAdBannerPlace(true);
+        }
+        ShowKeyHints();
+    }
+
+    private void ShowKeyHints()
+    {
+        if (_keyHintsText == null || !_keyHintsText.IsAlive) return;
+        var hints = _openedWindows.Count > 0 && _openedWindows[^1].IsAlive ? _openedWindows[^1].KeyHints : "";
+        if (_keyHintsText.Value != hints) _keyHintsText.Value = hints;
     }
 
     private Transform? FindHolder(WindowID windowID)
@@ -163,15 +205,20 @@ public sealed class WindowService : IWindowService
 
     private void UpdateAdBannerPlace(bool immediately)
     {
-        _adBannerBg ??= GameHost.Current.Scenes.FindWithTag(UIAdBannerTag)?.GetComponent<Image>();
+        if (_adBannerBg == null || !_adBannerBg.IsAlive)
+        {
+            _adBannerBg = GameHost.Current.Scenes.FindWithTag(UIAdBannerTag)?.GetComponent<Image>();
+            _keyHintsText = _adBannerBg?.GameObject.GetComponentInChildren<Text>(true);
+        }
         if (_adBannerBg == null || !_adBannerBg.IsAlive) return;
+        ShowKeyHints();
         Tweens.Kill(_adBannerBg);
         if (_openedWindows.Count == 0)
         {
             _adBannerBg.Color = new Color(0f, 0f, 0f, 0f);
             return;
         }
-        if (!_staticData.DataHolder.hasBanner)
+        if (!BannerShown)
         {
             _adBannerBg.GameObject.SetActive(false);
             return;

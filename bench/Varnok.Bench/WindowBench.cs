@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Varnok.Desktop;
+using Varnok.Desktop.Rendering;
+using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Game.Autoplay;
+using Varnok.Game.Flow;
+
+namespace Varnok.Bench;
+
+/// <summary>
+/// The real window racing a real level: a window of the given size (540 × 960 unless
+/// <c>--size WxH</c>) first only clears for a while, then the start scene boots, the level (10 unless <c>--level N</c>) starts at once with the bot
+/// driving, and every frame of the whole race is timed, tick to swap, with no frame limiter.
+/// Between race frames a bare frame that only clears and swaps is timed now and then: the floor
+/// any frame costs on this machine, measured under the same load as the race.
+/// <c>--frames N</c> stops after N race frames; <c>--shots DIR</c> saves the frames at a few fixed
+/// points of the race there (every frame is a fixed 1/60 s step, so the same build shows the same
+/// pictures: compare them across changes). Run it under <c>xvfb-run</c> for software GL.
+/// </summary>
+internal static class WindowBench
+{
+    private const int FloorWarmup = 60;
+
+    private static readonly int[] ShotFrames = [120, 600, 1200, 1800, 2400, 3000];
+    private const int FloorFrames = 600;
+
+    /// <summary>One bare frame is timed after every this many race frames.</summary>
+    private const int FloorEvery = 8;
+
+    /// <summary>Frames drawn before the race is timed: the start screen while the level loads, which also lets the GL driver compile its shaders.</summary>
+    private const int MaxBootFrames = 60 * 30;
+
+    /// <summary>Longest race timed: five minutes of game time.</summary>
+    private const int MaxRaceFrames = 60 * 300;
+
+    public static int Run(string[] args)
+    {
+        int width = 540, height = 960, level = 10, frameCap = MaxRaceFrames;
+        string? shots = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--size" when value != null && TryParseSize(value, out width, out height):
+                case "--level" when value != null && TryParsePositive(value, out level):
+                case "--frames" when value != null && TryParsePositive(value, out frameCap):
+                    i++;
+                    break;
+                case "--shots" when value != null:
+                    shots = Path.GetFullPath(value);
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"window: unexpected '{args[i]}'{(value == null ? "" : $" '{value}'")}; usage: window [--size WxH] [--level N] [--frames N] [--shots DIR]");
+                    return 2;
+            }
+        }
+        if (!WindowRunner.HasDisplay())
+        {
+            Console.Error.WriteLine("window: no display: run under xvfb-run -a -s \"-screen 0 1280x2048x24\"");
+            return 1;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Log.ConsoleEnabled = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, "Varnok bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("window: the window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SceneRenderer? renderer = null;
+        List<IDesktopOverlay>? overlays = null;
+        try
+        {
+            Floor(FloorWarmup + FloorFrames);
+            AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
+            AssetCatalog.RegisterAssembly(typeof(DesktopApp).Assembly);
+            DevLaunch.StartRaceAtOnce = true;
+            DevLaunch.LevelCounter = level;
+            AutoplaySettings.Enabled = true;
+            AutoplaySettings.Output = TextWriter.Null;
+            using var host = new GameHost(new HostOptions
+            {
+                Seed = 1, Headless = false, DevMode = true, Data = new DataFolder(dir), ScreenWidth = width, ScreenHeight = height,
+            });
+            overlays = DesktopOverlays.Create(host);
+            renderer = new SceneRenderer(host, overlays);
+            host.Start(DesktopApp.StartScene);
+            var t = renderer.Timings;
+            var raceFrame = -1;
+            LevelManager? manager = null;
+            void Frame()
+            {
+                host.ScreenWidth = Raylib.GetScreenWidth();
+                host.ScreenHeight = Raylib.GetScreenHeight();
+                t.BeginTick();
+                host.Tick(1f / 60f);
+                t.EndTick();
+                Raylib.BeginDrawing();
+                renderer.Render(host.ScreenWidth, host.ScreenHeight);
+                if (shots != null && manager is { IsLevel: true } && Array.IndexOf(ShotFrames, raceFrame) >= 0)
+                {
+                    Directory.CreateDirectory(shots);
+                    ScreenCapture.Save(Path.Combine(shots, $"race-{raceFrame:0000}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                }
+                t.BeginSwap();
+                Raylib.EndDrawing();
+                t.EndSwap();
+            }
+            var bootFrames = 0;
+            while (bootFrames < MaxBootFrames && (manager = host.Scenes.FindFirst<LevelManager>()) is not { IsLevel: true })
+            {
+                Frame();
+                bootFrames++;
+            }
+            if (manager is not { IsLevel: true })
+            {
+                Console.Error.WriteLine("window: the race did not start within 30 s");
+                return 1;
+            }
+            var frames = new List<double>(8192);
+            var tick = new List<double>(8192);
+            var scene = new List<double>(8192);
+            var ui = new List<double>(8192);
+            var swap = new List<double>(8192);
+            var draws = new List<double>(8192);
+            var vertices = new List<double>(8192);
+            var blobs = new List<double>(8192);
+            var gc0 = GC.CollectionCount(0);
+            var gc1 = GC.CollectionCount(1);
+            var gc2 = GC.CollectionCount(2);
+            var floorSamples = new List<double>(1024);
+            var wall = Stopwatch.StartNew();
+            while (manager.IsAlive && manager.IsLevel && frames.Count < frameCap && !host.QuitRequested)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                raceFrame = frames.Count;
+                Frame();
+                var took = FrameTimings.Since(t0);
+                if (shots != null && Array.IndexOf(ShotFrames, raceFrame) >= 0) took = Math.Min(took, t.FrameMs); // the screenshot's own cost is not the game's
+                frames.Add(took);
+                tick.Add(t.TickMs);
+                scene.Add(t.SceneMs);
+                ui.Add(t.UiMs);
+                swap.Add(t.SwapMs);
+                draws.Add(t.Draws);
+                vertices.Add(t.Vertices);
+                blobs.Add(t.Blobs);
+                // The machine may be shared: the floor is sampled between race frames, under the same load.
+                if (frames.Count % FloorEvery == 0) floorSamples.Add(BareFrame());
+            }
+            wall.Stop();
+            var inv = CultureInfo.InvariantCulture;
+            var floor = Median(floorSamples);
+            var over = frames.Count(static f => f > 33.0);
+            var finished = !manager.IsAlive || !manager.IsLevel;
+            Console.WriteLine($"size: {width}x{height}, level: {level}, race frames: {frames.Count}{(finished ? " (whole race)" : " (race cut short)")}, " +
+                $"wall {wall.Elapsed.TotalSeconds:0.0} s, boot frames {bootFrames}, GCs gen0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}");
+            Console.WriteLine($"window-split-ms-median: tick {Median(tick).ToString("F2", inv)}, scene {Median(scene).ToString("F2", inv)}, ui {Median(ui).ToString("F2", inv)}, swap {Median(swap).ToString("F2", inv)}");
+            Console.WriteLine($"window-scene-median: {Median(draws):0} draws, {Median(vertices):0} vertices, {Median(blobs):0} blob shadows");
+            Console.WriteLine($"window-frames-over-33ms: {over}");
+            var worst = Enumerable.Range(0, frames.Count).OrderByDescending(i => frames[i]).Take(8).OrderBy(static i => i);
+            Console.WriteLine("window-worst-frames: " + string.Join("; ", worst.Select(i =>
+                $"#{i} {frames[i].ToString("F1", inv)} (tick {tick[i].ToString("F1", inv)}, scene {scene[i].ToString("F1", inv)}, ui {ui[i].ToString("F1", inv)}, swap {swap[i].ToString("F1", inv)})")));
+            Console.WriteLine("window-frame-ms-median: " + Median(frames).ToString("F2", inv));
+            Console.WriteLine("window-frame-ms-p99: " + Percentile(frames, 0.99).ToString("F2", inv));
+            Console.WriteLine("window-frame-ms-max: " + (frames.Count > 0 ? frames.Max() : 0).ToString("F2", inv));
+            Console.WriteLine("window-floor-ms-median: " + floor.ToString("F2", inv));
+            Console.WriteLine("window-frame-to-floor: " + (floor > 0 ? Median(frames) / floor : 0).ToString("F1", inv));
+            return 0;
+        }
+        finally
+        {
+            renderer?.Unload();
+            if (overlays != null)
+            {
+                foreach (var o in overlays) o.Unload();
+            }
+            Raylib.CloseWindow();
+            AutoplaySettings.Reset();
+            DevLaunch.Reset();
+            Log.ConsoleEnabled = true;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Frames that only clear the window and swap (the driver warms up on them).</summary>
+    private static void Floor(int frames)
+    {
+        for (var i = 0; i < frames; i++) BareFrame();
+    }
+
+    /// <summary>Time of one frame that only clears the window and swaps.</summary>
+    private static double BareFrame()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
+        Raylib.EndDrawing();
+        return FrameTimings.Since(t0);
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var x = s.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x > 0 && TryParsePositive(s[..x], out w) && TryParsePositive(s[(x + 1)..], out h);
+    }
+
+    private static bool TryParsePositive(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

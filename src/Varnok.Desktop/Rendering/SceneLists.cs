@@ -1,0 +1,147 @@
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using EngineCamera = Varnok.Engine.Rendering.Camera;
+
+namespace Varnok.Desktop.Rendering;
+
+/// <summary>
+/// What one frame of the scene draws, worked out without touching the GPU: the meshes in view
+/// (opaque ones small to large, see-through ones far to near) and the blob shadows. Between
+/// <see cref="Begin"/> and <see cref="End"/> it holds references to the frame's renderers; End
+/// lets go of them, so nothing of a destroyed level stays reachable from here. Window thread only.
+/// </summary>
+internal sealed partial class SceneLists
+{
+    private readonly RenderRegistry _registry;
+
+    private DrawItem[] _opaque = new DrawItem[256];
+    private float[] _opaqueKeys = new float[256];
+    private DrawItem[] _transparent = new DrawItem[32];
+    private float[] _transparentKeys = new float[32];
+
+    public SceneLists(RenderRegistry registry) => _registry = registry;
+
+    public struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 LocalToWorld;
+    }
+
+    public EngineCamera Camera { get; private set; } = null!;
+
+    public Vector3 CameraPosition { get; private set; }
+
+    public float TanHalfV { get; private set; }
+
+    public float TanHalfH { get; private set; }
+
+    public SkyMaterial Sky { get; private set; } = SkyMaterial.Default;
+
+    private Quaternion _cameraInverse;
+
+    public ReadOnlySpan<DrawItem> Opaque => _opaque.AsSpan(0, OpaqueCount);
+
+    public ReadOnlySpan<DrawItem> Transparent => _transparent.AsSpan(0, TransparentCount);
+
+    public int OpaqueCount { get; private set; }
+
+    public int TransparentCount { get; private set; }
+
+    public void Begin(EngineCamera camera, int width, int height, SkyMaterial sky)
+    {
+        Camera = camera;
+        Sky = sky;
+        CameraPosition = camera.Transform.Position;
+        _cameraInverse = Quaternion.Inverse(camera.Transform.Rotation);
+        TanHalfV = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        TanHalfH = TanHalfV * (height > 0 ? (float)width / height : 1f);
+    }
+
+    /// <summary>Drops every reference the frame took (renderers, transforms, the camera).</summary>
+    public void End()
+    {
+        Array.Clear(_opaque, 0, OpaqueCount);
+        Array.Clear(_transparent, 0, TransparentCount);
+        OpaqueCount = 0;
+        TransparentCount = 0;
+        EndShadows();
+        Camera = null!;
+    }
+
+    /// <summary>Share of fog at a distance from the camera, 0..1 (as the shader computes it).</summary>
+    public float FogAt(float distance) =>
+        Sky.fogEnd > Sky.fogStart ? Math.Clamp((distance - Sky.fogStart) / (Sky.fogEnd - Sky.fogStart), 0f, 1f) : 0f;
+
+    /// <summary>Whether a world-space sphere can be seen (camera-space frustum test).</summary>
+    public bool InView(Vector3 center, float radius)
+    {
+        var p = Vector3.Transform(center - CameraPosition, _cameraInverse);
+        if (p.Z + radius < Camera.nearClip || p.Z - radius > Camera.farClip) return false;
+        var kx = radius * MathF.Sqrt(1f + TanHalfH * TanHalfH);
+        var ky = radius * MathF.Sqrt(1f + TanHalfV * TanHalfV);
+        if (p.X - p.Z * TanHalfH > kx || -p.X - p.Z * TanHalfH > kx) return false;
+        return p.Y - p.Z * TanHalfV <= ky && -p.Y - p.Z * TanHalfV <= ky;
+    }
+
+    /// <summary>
+    /// The meshes in view. A renderer merged into a batch is drawn by its batch; a batch's box is
+    /// measured once when it is made; only renderers that may move have their box carried through
+    /// their matrix, once a frame (the shadows' ground search reuses those boxes).
+    /// </summary>
+    public void CollectMeshes()
+    {
+        OpaqueCount = 0;
+        TransparentCount = 0;
+        BeginMovingBoxes();
+        var camera = Camera;
+        foreach (var r in _registry.Renderers.Items)
+        {
+            var mesh = r.mesh;
+            if (mesh == null || r.IsBatched) continue;
+            Bounds bounds;
+            Matrix4x4 m;
+            if (r.IsBatch)
+            {
+                bounds = r.BatchWorldBounds;
+                m = default;
+            }
+            else
+            {
+                m = r.Transform.LocalToWorld;
+                bounds = mesh.Bounds.Transformed(m);
+                AddMovingBox(r, bounds);
+            }
+            if (!camera.DrawsLayer(r.GameObject.Layer) || !InView(bounds.Center, bounds.Radius)) continue;
+            if (r.maxDrawDistance > 0f || r.minDrawDistance > 0f)
+            {
+                var d = Vector3.DistanceSquared(bounds.Center, CameraPosition);
+                if (d < r.minDrawDistance * r.minDrawDistance || (r.maxDrawDistance > 0f && d >= r.maxDrawDistance * r.maxDrawDistance)) continue;
+            }
+            if (r.IsBatch) m = r.Transform.LocalToWorld;
+            var item = new DrawItem { Renderer = r, LocalToWorld = m };
+            if (r.RenderMaterial.color.A < 0.999f)
+            {
+                Push(ref _transparent, ref _transparentKeys, TransparentCount++, item, -Vector3.Distance(bounds.Center, CameraPosition));
+            }
+            else
+            {
+                Push(ref _opaque, ref _opaqueKeys, OpaqueCount++, item, bounds.Radius);
+            }
+        }
+        // Small things first, the ground and the road last: what they hide is then rejected early.
+        Array.Sort(_opaqueKeys, _opaque, 0, OpaqueCount);
+        Array.Sort(_transparentKeys, _transparent, 0, TransparentCount);
+    }
+
+    private static void Push(ref DrawItem[] items, ref float[] keys, int at, in DrawItem item, float key)
+    {
+        if (at == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+        }
+        items[at] = item;
+        keys[at] = key;
+    }
+}

@@ -1,0 +1,14 @@
+using Varnok.Engine;
+using Varnok.Game.Flow;
+
+namespace Varnok.Game.Screens.Windows;
+
+/// <summary>
+/// The strip at the bottom of the screen. A desktop build shows no advertising in it: it wears the
+/// top screen's colour and that screen's key hints, and collapses when the window shape leaves it
+/// no spare room.
+/// </summary>
+public sealed class BannerStrip : Component
+{
+    protected override void OnLateUpdate() => (AllServices.Container.Single<IWindowService>() as WindowService)?.RefreshBanner();
+}
