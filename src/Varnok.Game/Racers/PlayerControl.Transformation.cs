@@ -96,7 +96,10 @@ public sealed partial class PlayerControl
             // Up a slope the ground where the new form appears is higher than under the old one.
             if (Physics.Raycast(appear with { Y = standY + GroundProbeHeight }, -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
                 standY = aheadGround.point.Y;
-            appear.Y = standY + GroundClearance - next.FootHeight;
+            // It grows from its pivot, and a shape shrunk to nothing must not start inside the ground
+            // (the solver cannot push it out): the pivot goes on the ground, and a form whose
+            // underside is above its pivot (a runner's capsule) settles by that much.
+            appear.Y = standY + GroundClearance - MathF.Min(0f, next.FootHeight);
         }
         next.Transform.Position = appear;
         var nextBody = next.GetComponent<Rigidbody>();
@@ -112,7 +115,7 @@ public sealed partial class PlayerControl
         }
 
         var oldBody = old.GetComponent<Rigidbody>();
-        var oldTarget = new Vector3(laneX, onGround ? standY + GroundClearance - old.FootHeight : oldPosition.Y, baseZ + g + 0.2f * T * spd);
+        var oldTarget = new Vector3(laneX, onGround ? MathF.Max(oldPosition.Y, standY + GroundClearance - old.FootHeight) : oldPosition.Y, baseZ + g + 0.2f * T * spd);
         var sequenceA = Tween.Sequence();
         if (oldBody != null)
             sequenceA.Join(Tween.To(() => oldBody.position, p => oldBody.MovePosition(p), oldTarget, T * 0.5f).SetEase(Ease.Linear).SetTarget(oldBody));

@@ -91,9 +91,11 @@ public sealed class TransformationTests
         }
         var rest = next.Transform.Position.Y + next.FootHeight;
 
-        // Dropped from a metre up it would hit the road at over 4 m/s; grown on the road it only settles.
-        Assert.True(top - rest < 0.3f, $"{to} appeared {top - rest:F2} above where it came to rest");
-        Assert.True(fastestDown < 2.5f, $"{to} fell at up to {fastestDown:F1} m/s after appearing");
+        // Dropped from over a metre up it would hit the road at over 4 m/s; grown with its pivot on
+        // the road it only settles, by at most the height its collider sits above that pivot.
+        var lift = MathF.Max(0f, next.FootHeight);
+        Assert.True(top - rest - lift < 0.25f, $"{to} appeared {top - rest - lift:F2} higher than it stands");
+        Assert.True(fastestDown < 3.3f, $"{to} fell at up to {fastestDown:F1} m/s after appearing");
         Assert.True(MathF.Abs(rest) < 0.2f, $"{to} stands on the road, its underside at {rest:F2}");
         Assert.True(next.CurrentSpeed > 5f, $"{to} drives on, at {next.CurrentSpeed:F1}");
     }
