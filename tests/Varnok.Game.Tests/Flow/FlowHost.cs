@@ -96,6 +96,3 @@ internal sealed class FlowHost : IDisposable
         return curtain;
     }
 }
-
-/// <summary>Runs routines for plain objects in tests.</summary>
-internal sealed class TestRoutineRunner : Component, IRoutineRunner;
