@@ -1,11 +1,12 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Garage;
 using Varnok.Game.Screens.Collection;
 using Varnok.Game.Screens.Tuning;
 using Varnok.Game.Screens.Windows;
 
-namespace Varnok.Game.Garage;
+namespace Varnok.Game.Dev;
 
 /// <summary>
 /// Dev showcase: prepares the garage of one form in a scene of its own with the tuning screen on

@@ -1,10 +1,11 @@
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Content;
+using Varnok.Engine;
 using Varnok.Game.Configs;
+using Varnok.Game.Racers;
 using Varnok.Game.Transports;
 
-namespace Varnok.Game.Racers;
+namespace Varnok.Game.Dev;
 
 /// <summary>
 /// Development scene helper: sets a racer up with a few forms straight from the catalog, starts it

@@ -1,15 +1,17 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Content;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Racers;
+using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Screens;
 using Varnok.Game.Transports;
 
-namespace Varnok.Game.Screens.Race;
+namespace Varnok.Game.Dev;
 
 /// <summary>
 /// Development preview of the race HUD (the "HudShowcase" scene): opens the real HUD over a

@@ -1,7 +1,9 @@
-using Varnok.Engine;
 using Varnok.Engine.Rendering;
+using Varnok.Engine;
+using Varnok.Game.Transports.Walking;
+using Varnok.Game.Transports;
 
-namespace Varnok.Game.Transports.Walking;
+namespace Varnok.Game.Dev;
 
 /// <summary>
 /// For showcase scenes: holds the animators of every figure form of one kind in a pose ("FlyMove",

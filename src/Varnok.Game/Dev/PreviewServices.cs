@@ -1,7 +1,8 @@
 using Varnok.Game.Data;
+using Varnok.Game.Flow;
 using Varnok.Game.Screens.Windows;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game.Dev;
 
 /// <summary>
 /// The services a development preview scene needs when it is opened on its own, without the start
