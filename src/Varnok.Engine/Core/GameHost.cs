@@ -104,6 +104,20 @@ public sealed partial class GameHost : IDisposable
 
     private volatile bool _quitRequested;
 
+    /// <summary>
+    /// Set once the game cannot go on (content that cannot be loaded): the message for the player.
+    /// The desktop host shows it and ends with an error code instead of leaving a loading screen up.
+    /// </summary>
+    public string? FatalError { get; private set; }
+
+    /// <summary>Reports that the game cannot go on; the first report is the one shown. Logged as an error.</summary>
+    public void ReportFatal(string message)
+    {
+        if (FatalError != null) return;
+        FatalError = message;
+        Log.Error("the game cannot go on: " + message);
+    }
+
     /// <summary>Asks the host to end the run after the current frame, from any thread (a signal handler): the same way out as closing the window.</summary>
     public void RequestQuit() => _quitRequested = true;
 

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Screens.Race;
 using Varnok.Game.Tests.Flow;
 
 namespace Varnok.Game.Tests.Autoplay;
@@ -59,5 +61,47 @@ public sealed class AutoplayTests
         Assert.Equal(first, second);
         for (var i = 0; i < 3; i++)
             Assert.Matches($@"^race level={i + 1} place=[1-5] seconds=\d+\.\d screws=\d+ league=\d+ place-in-league=\d+$", first[i]);
+    }
+
+    /// <summary>
+    /// Nothing of a finished level outlives the next one's load: the bot's scratch lists and
+    /// remembered screens let go of the racers, forms and offers of the level it has left.
+    /// </summary>
+    [Fact]
+    public void A_finished_level_is_collected_once_the_next_one_races()
+    {
+        using var f = new FlowHost(scene: null, seed: 5);
+        AutoplaySettings.Enabled = true;
+        AutoplaySettings.Races = 4;
+        AutoplaySettings.Output = new StringWriter();
+        var host = f.Host;
+        host.Start("Initial");
+        LevelManager Manager() => host.Scenes.FindFirst<LevelManager>()!;
+        AutoplayBot Bot() => host.Scenes.FindFirst<AutoplayBot>()!;
+        Assert.True(host.RunUntil(() => Manager() is { IsLevel: true } m && m.LocalPlayer != null && host.Scenes.FindAll<SkillItem>().Count > 0, 60 * 120),
+            "a race runs and offers a skill");
+        var raced = Bot().Races;
+        var firstLevel = Remember(Manager(), host);
+        Assert.True(host.RunUntil(() => Bot().Races == raced + 1 && Manager() is { IsLevel: true }, 60 * 240), "the next race starts");
+        host.Advance(2f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = firstLevel.FirstOrDefault(w => w.Reference.IsAlive);
+        Assert.True(kept.Reference == null, kept.Reference == null ? "" : $"{kept.What} of the finished level is still held by {HeapPath.Find(kept.Reference.Target!)}");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<(string What, WeakReference Reference)> Remember(LevelManager manager, Engine.GameHost host)
+    {
+        var refs = new List<(string, WeakReference)>();
+        foreach (var racer in manager.AvailablePlayers)
+        {
+            refs.Add(($"racer {racer.GameObject.Name}", new WeakReference(racer)));
+            if (racer.CurrentTransport is { } form) refs.Add(($"form {form.GameObject.Name}", new WeakReference(form)));
+        }
+        foreach (var offer in host.Scenes.FindAll<SkillItem>()) refs.Add(("skill offer", new WeakReference(offer)));
+        return refs;
     }
 }
