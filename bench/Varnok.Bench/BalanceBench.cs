@@ -154,7 +154,7 @@ internal static class BalanceBench
                 Data = new DataFolder(dir),
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             });
-            // The launch settings belong to the host: set them once it exists, before it starts.
+            // The launch settings belong to the host: set once it exists, before it starts.
             DevLaunch.StartRaceAtOnce = true;
             DevLaunch.LevelCounter = counter;
             AutoplaySettings.Enabled = true;
