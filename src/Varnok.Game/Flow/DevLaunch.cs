@@ -14,7 +14,12 @@ public static class DevLaunch
     /// <summary>Every level load uses this counter, like the main config's development override.</summary>
     public static int? LevelCounter { get; set; }
 
+    /// <summary>Races with this many racers (benchmarks): extra ones line up behind the start points and reuse the bot configs.</summary>
+    public static int? RacerCount { get; set; }
+
     public static bool RaceAtOnce => StartRaceAtOnce && Application.IsDevMode;
+
+    public static int? ForcedRacerCount => Application.IsDevMode && RacerCount > 0 ? RacerCount : null;
 
     public static int? ForcedLevelCounter => Application.IsDevMode ? LevelCounter : null;
 
@@ -22,5 +27,6 @@ public static class DevLaunch
     {
         StartRaceAtOnce = false;
         LevelCounter = null;
+        RacerCount = null;
     }
 }
