@@ -44,12 +44,13 @@ internal static class RaceBench
         try
         {
             AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
+            using var host = new GameHost(new HostOptions { Seed = 1, Headless = true, DevMode = true, Data = new DataFolder(dir), ScreenWidth = 540, ScreenHeight = 960 });
+            // The launch settings belong to the host: set them once it exists, before it starts.
             DevLaunch.StartRaceAtOnce = true;
             DevLaunch.LevelCounter = level;
             DevLaunch.RacerCount = racers;
             AutoplaySettings.Enabled = true;
             AutoplaySettings.Output = TextWriter.Null;
-            using var host = new GameHost(new HostOptions { Seed = 1, Headless = true, DevMode = true, Data = new DataFolder(dir), ScreenWidth = 540, ScreenHeight = 960 });
             host.Start("Initial");
             const float frame = 1f / 60f;
             if (!host.RunUntil(() => host.Scenes.FindFirst<LevelManager>() is { IsLevel: true }, 60 * 30))
@@ -81,8 +82,6 @@ internal static class RaceBench
         }
         finally
         {
-            AutoplaySettings.Reset();
-            DevLaunch.Reset();
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

@@ -7,13 +7,15 @@ namespace Varnok.Desktop;
 
 /// <summary>
 /// Runs the game from a command line: 0 when it ends normally, 1 when it cannot run (no data
-/// folder, no display), 2 for a command line that is wrong.
+/// folder, no display, content that cannot be loaded), 2 for a command line that is wrong, 3 when
+/// the game stopped on an error (a crash report is in the data folder's logs).
 /// </summary>
 public static class DesktopApp
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    public const int ExitCrash = 3;
 
     /// <summary>The scene the game opens with.</summary>
     public const string StartScene = "Initial";
@@ -72,7 +74,10 @@ public static class DesktopApp
         }
         if (!options.Headless && !WindowRunner.HasDisplay())
         {
-            errors.WriteLine("varnok: no display: run under xvfb-run or use --headless");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            errors.WriteLine(string.IsNullOrEmpty(display)
+                ? "varnok: no display: run under xvfb-run or use --headless"
+                : $"varnok: no display: DISPLAY '{display}' cannot be opened; run under xvfb-run or use --headless");
             return ExitFailure;
         }
 
@@ -87,9 +92,15 @@ public static class DesktopApp
         {
             Log.Warning($"no log file: {ex.Message}");
         }
+        CrashReport.Install(data);
         try
         {
             return RunHost(options, data, output, errors);
+        }
+        catch (Exception ex)
+        {
+            CrashReport.Write(ex, "an unhandled exception in the game loop", errors);
+            return ExitCrash;
         }
         finally
         {
@@ -124,7 +135,7 @@ public static class DesktopApp
         if (!host.Scenes.Exists(scene)) return UsageError(errors, $"there is no scene '{scene}'");
         using var signals = QuitOnSignals(host);
         host.Start(scene);
-        return options.Headless ? HeadlessRunner.Run(host, options) : WindowRunner.Run(host, options, data, output, errors);
+        return options.Headless ? HeadlessRunner.Run(host, options, errors) : WindowRunner.Run(host, options, data, output, errors);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ internal static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(GameHost host, CommandLineOptions options)
+    public static int Run(GameHost host, CommandLineOptions options, TextWriter errors)
     {
         var frames = 0;
         try
@@ -16,6 +16,7 @@ internal static class HeadlessRunner
             {
                 host.Tick(FrameSeconds);
                 frames++;
+                if (host.FatalError != null) break;
             }
         }
         finally
@@ -23,6 +24,9 @@ internal static class HeadlessRunner
             host.Quit();
         }
         Log.Info($"headless run ended after {frames} frames ({host.Clock.TimeAsDouble:0.##} s of game time)");
-        return 0;
+        if (host.FatalError == null) return DesktopApp.ExitOk;
+        // Nothing would ever show what went wrong: end at once, saying it.
+        errors.WriteLine("varnok: the game cannot go on: " + host.FatalError);
+        return DesktopApp.ExitFailure;
     }
 }

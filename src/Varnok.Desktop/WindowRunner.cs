@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Globalization;
 using Raylib_cs;
 using Varnok.Desktop.Rendering;
@@ -17,9 +18,43 @@ internal static class WindowRunner
     /// </summary>
     private const float MaxFrameSeconds = 0.1f;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a window can be opened: an X display that answers (raylib would crash on one that
+    /// does not), or a Wayland session.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x)) return XDisplayOpens(x) ?? true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Tries the X display the way the window will; null when there is no X library to ask (then raylib decides).</summary>
+    internal static unsafe bool? XDisplayOpens(string display)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return null;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            try
+            {
+                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                if (handle == IntPtr.Zero) return false;
+                ((delegate* unmanaged<IntPtr, int>)close)(handle);
+                return true;
+            }
+            finally
+            {
+                Marshal.FreeCoTaskMem(name);
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
+    }
 
     public static int Run(GameHost host, CommandLineOptions options, DataFolder data, TextWriter output, TextWriter errors)
     {
@@ -75,6 +110,18 @@ internal static class WindowRunner
                 var height = Raylib.GetScreenHeight();
                 host.ScreenWidth = width;
                 host.ScreenHeight = height;
+                if (host.FatalError != null)
+                {
+                    // The game cannot go on: the reason stays on screen until the player closes the window.
+                    Raylib.BeginDrawing();
+                    DrawFatalError(host.FatalError, width, height);
+                    frames++;
+                    var lastFrame = frameLimit != null && frames >= frameLimit;
+                    if (lastFrame && options.Screenshot != null) SaveRequestedScreenshot(options.Screenshot, output, errors);
+                    Raylib.EndDrawing();
+                    if (lastFrame || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                    continue;
+                }
                 var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 renderer.Timings.BeginTick();
                 host.Tick(dt);
@@ -117,7 +164,48 @@ internal static class WindowRunner
             }
             Raylib.CloseWindow();
         }
+        if (host.FatalError != null)
+        {
+            errors.WriteLine("varnok: the game cannot go on: " + host.FatalError);
+            exitCode = DesktopApp.ExitFailure;
+        }
         return exitCode;
+    }
+
+    /// <summary>A plain page with the reason the game stopped, wrapped to the window.</summary>
+    private static void DrawFatalError(string message, int width, int height)
+    {
+        const int size = 20;
+        const int margin = 24;
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 34, 255));
+        var y = margin * 2;
+        Raylib.DrawText("The game cannot go on", margin, y, size + 8, new Raylib_cs.Color(255, 120, 100, 255));
+        y += size * 3;
+        var columns = Math.Max(10, (width - 2 * margin) / (size / 2 + 1));
+        foreach (var line in Wrap(message, columns))
+        {
+            if (y > height - margin * 4) break;
+            Raylib.DrawText(line, margin, y, size, Raylib_cs.Color.RayWhite);
+            y += size + 6;
+        }
+        Raylib.DrawText("Close the window or press Esc to quit.", margin, Math.Max(y + size, height - margin * 3), size, Raylib_cs.Color.LightGray);
+    }
+
+    internal static IEnumerable<string> Wrap(string text, int columns)
+    {
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var rest = paragraph.TrimEnd();
+            while (rest.Length > columns)
+            {
+                var cut = rest.LastIndexOfAny([' ', '/', ','], columns - 1);
+                // A path breaks after its slash, a list after its comma.
+                cut = cut <= 0 ? columns : rest[cut] == ' ' ? cut : cut + 1;
+                yield return rest[..cut].TrimEnd();
+                rest = rest[cut..].TrimStart();
+            }
+            yield return rest;
+        }
     }
 
     private static bool SaveRequestedScreenshot(string file, TextWriter output, TextWriter errors)

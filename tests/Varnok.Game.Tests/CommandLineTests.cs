@@ -2,6 +2,7 @@ using Varnok.Desktop;
 
 namespace Varnok.Game.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string, CommandLineOptions> Valid => new()
@@ -100,6 +101,24 @@ public sealed class CommandLineTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_found_before_a_window_is_tried()
+    {
+        // Null only where there is no X library to ask; then raylib is left to decide.
+        Assert.NotEqual(true, WindowRunner.XDisplayOpens(":999"));
+    }
+
+    [Theory]
+    [InlineData("the level could not be loaded: content/Levels/Level 1 Track.json: $: invalid JSON at line 1217, column 13", 30)]
+    [InlineData("short", 30)]
+    [InlineData("averyveryverylongwordwithnoplacetobreakatallinit", 12)]
+    public void The_fatal_error_page_wraps_its_text_to_the_window_and_keeps_every_character(string message, int columns)
+    {
+        var lines = WindowRunner.Wrap(message, columns).ToList();
+        Assert.All(lines, l => Assert.True(l.Length <= columns, $"'{l}' is wider than {columns}"));
+        Assert.Equal(message.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

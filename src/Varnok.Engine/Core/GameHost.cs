@@ -11,7 +11,14 @@ namespace Varnok.Engine;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    // The running host of this logical flow of control: set where a host is made, ticked or made
+    // current, and carried into async continuations and tasks started from there. Two hosts on two
+    // threads (parallel tests) each see their own.
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
+
+    // The host whose frame this thread is running: everything inside a tick belongs to it, and this
+    // is what the hot paths (Time, Physics, Tween, Input) read, cheaper than the flow's value.
+    [ThreadStatic] private static GameHost? _ticking;
 
     private readonly ComponentList _update = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
     private readonly ComponentList _late = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
@@ -23,15 +30,19 @@ public sealed partial class GameHost : IDisposable
     private bool _quitDone;
     private bool _disposed;
 
-    /// <summary>The running host. Game code reaches the clock, input and scenes through it.</summary>
-    public static GameHost Current => _current ?? throw new InvalidOperationException("no game host is running");
+    /// <summary>
+    /// The running host. Game code reaches the clock, input, scenes and its own services through it.
+    /// It is the host last made, ticked or made current in this flow of control (a thread and the
+    /// async code started from it), so hosts on different threads never see each other.
+    /// </summary>
+    public static GameHost Current => _ticking ?? CurrentHost.Value ?? throw new InvalidOperationException("no game host is running");
 
-    public static GameHost? TryCurrent => _current;
+    public static GameHost? TryCurrent => _ticking ?? CurrentHost.Value;
 
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        _current = this;
+        CurrentHost.Value = this;
         Options = options;
         Clock = new GameClock();
         Random = new SeededRandom(options.Seed ?? System.Random.Shared.Next());
@@ -93,6 +104,20 @@ public sealed partial class GameHost : IDisposable
 
     private volatile bool _quitRequested;
 
+    /// <summary>
+    /// Set once the game cannot go on (content that cannot be loaded): the message for the player.
+    /// The desktop host shows it and ends with an error code instead of leaving a loading screen up.
+    /// </summary>
+    public string? FatalError { get; private set; }
+
+    /// <summary>Reports that the game cannot go on; the first report is the one shown. Logged as an error.</summary>
+    public void ReportFatal(string message)
+    {
+        if (FatalError != null) return;
+        FatalError = message;
+        Log.Error("the game cannot go on: " + message);
+    }
+
     /// <summary>Asks the host to end the run after the current frame, from any thread (a signal handler): the same way out as closing the window.</summary>
     public void RequestQuit() => _quitRequested = true;
 
@@ -111,7 +136,11 @@ public sealed partial class GameHost : IDisposable
     internal WaitScheduler Waits { get; }
 
     /// <summary>Makes this host the running one (tests that keep two hosts switch between them).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        CurrentHost.Value = this;
+        if (_ticking != null) _ticking = this;
+    }
 
     /// <summary>Loads the first scene at once, before the first frame.</summary>
     public void Start(string sceneName)
@@ -147,6 +176,8 @@ public sealed partial class GameHost : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
         MakeCurrent();
         var previous = SynchronizationContext.Current;
+        var outer = _ticking;
+        _ticking = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
         {
@@ -155,6 +186,7 @@ public sealed partial class GameHost : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
+            _ticking = outer;
         }
     }
 
@@ -310,7 +342,7 @@ public sealed partial class GameHost : IDisposable
             foreach (var s in _systems) s.OnDispose();
         });
         Preferences.Save();
-        if (_current == this) _current = null;
+        if (CurrentHost.Value == this) CurrentHost.Value = null;
         if (Environment.CurrentManagedThreadId == _creatorThread && SynchronizationContext.Current == Context)
             SynchronizationContext.SetSynchronizationContext(_creatorContext);
     }

@@ -22,6 +22,10 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
 
+    // Sinks that hear only the lines logged in the flow of control that added them (a thread and the
+    // async code started from it): a test's memory sink sees its own game, not one running beside it.
+    private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -40,6 +44,12 @@ public static class Log
     {
         ILogSink[] sinks;
         lock (Gate) sinks = _sinks;
+        WriteTo(sinks, level, message);
+        if (FlowSinks.Value is { } flow) WriteTo(flow, level, message);
+    }
+
+    private static void WriteTo(ILogSink[] sinks, LogLevel level, string message)
+    {
         foreach (var sink in sinks)
         {
             try
@@ -62,6 +72,18 @@ public static class Log
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>
+    /// Adds a sink that receives only the lines logged from here on in this flow of control: this
+    /// thread's code after the call and the async code and tasks it starts.
+    /// </summary>
+    public static void AddFlowSink(ILogSink sink) => FlowSinks.Value = [.. FlowSinks.Value ?? [], sink];
+
+    /// <summary>Removes a sink added with <see cref="AddFlowSink"/> from this flow.</summary>
+    public static void RemoveFlowSink(ILogSink sink)
+    {
+        if (FlowSinks.Value is { } flow) FlowSinks.Value = Array.FindAll(flow, s => !ReferenceEquals(s, sink));
     }
 
     /// <summary>
@@ -105,12 +127,17 @@ internal sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Keeps log lines in memory; tests use it to check what was reported.</summary>
+/// <summary>
+/// Keeps log lines in memory; tests use it to check what was reported. It hears the lines of the flow
+/// of control that made it (<see cref="Log.AddFlowSink"/>), so tests running side by side do not
+/// read each other's lines.
+/// </summary>
 public sealed class MemoryLogSink : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
+    private volatile bool _disposed;
 
-    public MemoryLogSink() => Log.AddSink(this);
+    public MemoryLogSink() => Log.AddFlowSink(this);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -127,8 +154,13 @@ public sealed class MemoryLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (_disposed) return;
         lock (_lines) _lines.Add((level, message));
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        _disposed = true;
+        Log.RemoveFlowSink(this);
+    }
 }

@@ -42,7 +42,7 @@ public class RectTransform : Transform
     internal Vector2 LayoutFlexible;
 
     /// <summary>Set while a layout pass writes the sizes and positions it drives, so those writes do not ask for another pass.</summary>
-    internal static bool Driving;
+    [ThreadStatic] internal static bool Driving;
 
     public Vector2 AnchorMin
     {

@@ -166,7 +166,10 @@ public sealed class Text : Graphic
     private (int Version, float Width, Vector2 Size) _measuredFree = (-1, 0f, default);
     private (int Version, float Width, Vector2 Size) _measuredWrapped = (-1, 0f, default);
 
-    private static readonly TextLayout Scratch = new();
+    // One measuring buffer per thread: each thread runs its own host.
+    [ThreadStatic] private static TextLayout? _scratch;
+
+    private static TextLayout Scratch => _scratch ??= new();
 
     private void Changed()
     {

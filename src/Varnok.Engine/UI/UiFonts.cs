@@ -21,10 +21,14 @@ public static class UiFonts
     private static readonly Dictionary<string, FontMetrics> MetricsByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string Root, string Address), string?> PathsByAddress = new();
 
-    // The body and fallback files of the running host, asked for by every text every frame.
-    private static GameHost? _pathsHost;
-    private static string? _defaultPath;
-    private static string? _fallbackPath;
+    // Both caches are shared by every host of the process (tests run hosts on several threads).
+    private static readonly object CacheGate = new();
+
+    // The body and fallback files of the running host, asked for by every text every frame; per
+    // thread, since each thread runs its own host.
+    [ThreadStatic] private static GameHost? _pathsHost;
+    [ThreadStatic] private static string? _defaultPath;
+    [ThreadStatic] private static string? _fallbackPath;
 
     /// <summary>The file of a text's font: its own, or the body font's; null if there is none.</summary>
     public static string? FilePathOf(FontAsset? font)
@@ -77,10 +81,12 @@ public static class UiFonts
     public static FontMetrics MetricsOfFile(string? path)
     {
         if (path == null) return FontMetrics.Approximate;
-        if (MetricsByPath.TryGetValue(path, out var m)) return m;
-        m = FontMetrics.FromFile(path) ?? FontMetrics.Approximate;
-        MetricsByPath[path] = m;
-        return m;
+        lock (CacheGate)
+        {
+            if (MetricsByPath.TryGetValue(path, out var cached)) return cached;
+        }
+        var m = FontMetrics.FromFile(path) ?? FontMetrics.Approximate;
+        lock (CacheGate) return MetricsByPath.TryAdd(path, m) ? m : MetricsByPath[path];
     }
 
     /// <summary>
@@ -91,7 +97,10 @@ public static class UiFonts
     {
         var host = GameHost.TryCurrent;
         var root = host?.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        if (PathsByAddress.TryGetValue((root, address), out var cached)) return cached;
+        lock (CacheGate)
+        {
+            if (PathsByAddress.TryGetValue((root, address), out var cached)) return cached;
+        }
         string? found = null;
         var catalog = host?.GetSystem<AssetCatalog>();
         if (catalog != null && catalog.Exists(address))
@@ -112,7 +121,7 @@ public static class UiFonts
             }
         }
         if (found == null && host != null) Log.Warning($"there is no font '{address}' in the content; text uses approximate widths");
-        PathsByAddress[(root, address)] = found;
+        lock (CacheGate) PathsByAddress[(root, address)] = found;
         return found;
     }
 

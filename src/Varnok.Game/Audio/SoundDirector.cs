@@ -106,15 +106,21 @@ public sealed class SoundDirector : Component
             _racers.Clear();
             if (racers != null) foreach (var racer in racers) _racers.Add(new RacerSound(racer));
         }
-        foreach (var r in _racers) r.Update(audio);
-
         var racing = level?.IsLevel == true;
         if (racing && !_wasRacing) GameSound.PlayOwn(SoundCues.CountdownGo);
         _wasRacing = racing;
 
+        // Engines are heard from the countdown to the finish; the racers waiting behind the menu
+        // and standing after the finish are quiet, so the menu and the result screens stay calm.
+        var raceOn = racing || AllServices.Container.Single<IWindowService>()?.TryGet<UIBattleScreen>(WindowID.BattleScreen, out _) == true;
+        foreach (var r in _racers)
+        {
+            if (raceOn) r.Update(audio);
+            else r.Stop(audio);
+        }
+
         FollowCountdown();
         FollowSkillOffers();
-        var raceOn = racing || AllServices.Container.Single<IWindowService>()?.TryGet<UIBattleScreen>(WindowID.BattleScreen, out _) == true;
         audio.PlayMusic(audio.Clip(raceOn ? SoundCues.RaceMusic : SoundCues.MenuMusic), MusicFadeSeconds);
     }
 

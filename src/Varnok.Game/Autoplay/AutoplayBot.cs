@@ -80,7 +80,10 @@ public sealed class AutoplayBot : Component
 
     private void WatchLevelManager()
     {
+        // What belonged to a level that is gone is let go of, so nothing of it outlives its load.
+        if (_lastScreen is { IsAlive: false }) _lastScreen = null;
         if (_levelManager is { IsAlive: true }) return;
+        if (_levelManager != null) _levelManager.raceFinished -= OnRaceFinished;
         _levelManager = GameObject.FindFirst<LevelManager>();
         if (_levelManager != null) _levelManager.raceFinished += OnRaceFinished;
     }
@@ -135,9 +138,18 @@ public sealed class AutoplayBot : Component
 
         if (hud.skillItemsHolder != null)
         {
+            // The list is only scratch space for this look: filled, read, emptied, so it neither
+            // grows race after race nor keeps a finished level's offers alive.
             hud.skillItemsHolder.GameObject.GetComponentsInChildren(_offers);
+            Button? offer = null;
             foreach (var item in _offers)
-                if (!item.IsPressed && Usable(item.SkillButton)) return item.SkillButton;
+            {
+                if (item.IsPressed || !Usable(item.SkillButton)) continue;
+                offer = item.SkillButton;
+                break;
+            }
+            _offers.Clear();
+            if (offer != null) return offer;
         }
 
         return ByPolicy(FormButton(racer, hud));

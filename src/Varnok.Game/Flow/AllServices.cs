@@ -1,3 +1,5 @@
+using Varnok.Engine;
+
 namespace Varnok.Game.Flow;
 
 /// <summary>Marks a service that lives in <see cref="AllServices"/>.</summary>
@@ -5,49 +7,43 @@ public interface IService;
 
 /// <summary>
 /// The service container: one slot per service type, filled once at start-up in a fixed order
-/// and read for the rest of the run. Main thread only.
+/// and read for the rest of the run. <see cref="Container"/> is the running host's own, so every
+/// host (a second game in a test, a benchmark next to a test) has a container of its own. Main
+/// thread only.
 /// </summary>
 public sealed class AllServices
 {
-    private static AllServices? _instance;
+    private static int _nextSlot;
 
-    public static AllServices Container => _instance ??= new AllServices();
+    private object?[] _slots = [];
+
+    /// <summary>The container of the running host (<see cref="GameHost.Current"/>), made on first use.</summary>
+    public static AllServices Container => GameHost.Current.Local<AllServices>();
 
     /// <summary>Stores the service under its type; a second registration replaces the first.</summary>
-    public void RegisterSingle<TService>(TService implementation) where TService : IService =>
-        Implementation<TService>.ServiceInstance = implementation;
-
-    /// <summary>The registered service, or null when none was registered.</summary>
-    public TService? Single<TService>() where TService : IService => Implementation<TService>.ServiceInstance;
-
-    /// <summary>Empties every slot; only tests that build the game several times in one process need it.</summary>
-    internal static void ResetForTests() => SlotResets.ResetAll();
-
-    private static class Implementation<TService> where TService : IService
+    public void RegisterSingle<TService>(TService implementation) where TService : IService
     {
-        private static TService? _serviceInstance;
-
-        public static TService? ServiceInstance
-        {
-            get => _serviceInstance;
-            set
-            {
-                if (_serviceInstance == null) SlotResets.Add(() => _serviceInstance = default);
-                _serviceInstance = value;
-            }
-        }
+        var slot = Slot<TService>.Index;
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        _slots[slot] = implementation;
     }
 
-    private static class SlotResets
+    /// <summary>The registered service, or null when none was registered.</summary>
+    public TService? Single<TService>() where TService : IService
     {
-        private static readonly List<Action> Resets = [];
+        var slot = Slot<TService>.Index;
+        return slot < _slots.Length && _slots[slot] is TService service ? service : default;
+    }
 
-        public static void Add(Action reset) => Resets.Add(reset);
+    /// <summary>Empties the running host's container, if a host is running.</summary>
+    internal static void ResetForTests()
+    {
+        if (GameHost.TryCurrent is { } host) Array.Clear(host.Local<AllServices>()._slots);
+    }
 
-        public static void ResetAll()
-        {
-            foreach (var r in Resets) r();
-            Resets.Clear();
-        }
+    // Each service type gets its index once per process; every container keeps its services at it.
+    private static class Slot<TService>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _nextSlot) - 1;
     }
 }

@@ -68,6 +68,7 @@ public sealed class BootstrapState : IEnterableState
             // Without its services the game cannot go on; loaded stays false, so the start-up wait
             // keeps polling and the pause handler touches nothing.
             Log.Exception(ex, "registering the game services");
+            GameHost.Current.ReportFatal($"the game could not start: {ex.Message}");
         }
     }
 }

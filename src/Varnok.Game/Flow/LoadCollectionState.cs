@@ -71,6 +71,7 @@ public sealed class LoadCollectionState : IPayloadedEnterableState<TransportID>,
         {
             // The curtain stays up: a garage that could not be prepared is not shown half-built.
             Log.Exception(ex, "preparing the garage");
+            GameHost.Current.ReportFatal($"the garage could not be prepared: {ex.Message}");
         }
     }
 }

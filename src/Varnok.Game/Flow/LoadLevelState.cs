@@ -56,6 +56,7 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         {
             // The curtain stays up: a level that could not be loaded is not shown half-built.
             Log.Exception(ex, "loading the level");
+            GameHost.Current.ReportFatal($"the level could not be loaded: {ex.Message}");
         }
     }
 
@@ -113,6 +114,7 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         {
             // The curtain stays up: a level that could not be loaded is not shown half-built.
             Log.Exception(ex, "loading the level");
+            GameHost.Current.ReportFatal($"the level could not be loaded: {ex.Message}");
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class SDKSettings : ConfigAsset
     private const int CipherVectorLength = 16;
 
     private static ToolkitScope<SDKSettings> _instance;
-    private static AssetCatalog? _loadedFrom;
+    private static ToolkitScope<AssetCatalog> _loadedFrom;
 
     public AdsSettings adsSettings = new();
     public UserConcentSettings userConcentSettings = new();
@@ -147,7 +147,7 @@ public sealed class SDKSettings : ConfigAsset
         try
         {
             var settings = catalog.Load<SDKSettings>(ResourcePath);
-            _loadedFrom = catalog;
+            _loadedFrom.Set(catalog);
             return settings;
         }
         catch (ContentException ex)
@@ -160,8 +160,8 @@ public sealed class SDKSettings : ConfigAsset
     private static void Unload()
     {
         var loaded = _instance.Value;
-        var catalog = _loadedFrom;
-        _loadedFrom = null;
+        var catalog = _loadedFrom.Value;
+        _loadedFrom.Set(null);
         // A record from a host that is gone, or one made in code, has nothing to give back.
         if (loaded?.Address == null || catalog == null || !ReferenceEquals(GameHost.TryCurrent?.GetSystem<AssetCatalog>(), catalog)) return;
         catalog.Release(loaded);

@@ -282,7 +282,8 @@ public sealed class AudioSystemTests : IDisposable
     {
         public void Write(LogLevel level, string message)
         {
-            if (level == LogLevel.Error) lines.Add(message);
+            // Only this test's lines: the log is process-wide and other code may write to it meanwhile.
+            if (level == LogLevel.Error && message.StartsWith("sound ", StringComparison.Ordinal)) lock (lines) lines.Add(message);
         }
     }
 }

@@ -133,10 +133,12 @@ public sealed class RaceSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_button_taps_and_screws_count_up_in_ticks()
+    public void The_menu_is_calm_a_button_taps_and_screws_count_up_in_ticks()
     {
         Host.Start("Initial");
-        Assert.True(Host.RunUntil(() => AllServices.Container.Single<SoundService>() != null, 600));
+        Assert.True(Host.RunUntil(() => Level is { AvailablePlayers.Count: > 0 }, 600), "the menu shows the coming level");
+        Host.Advance(1f);
+        Assert.DoesNotContain(_rec.Voices, v => v.Playing && v.Loop);
         var settings = OpenSettings();
         _rec.ClearStarted();
         settings.closeButton!.Press();

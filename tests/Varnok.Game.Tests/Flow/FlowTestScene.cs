@@ -9,8 +9,8 @@ using Varnok.Game.Screens.Windows;
 namespace Varnok.Game.Tests.Flow;
 
 /// <summary>
-/// A host on the real content with a throwaway data folder and an empty service container, started
-/// on a scene of the caller's choice ("Initial" for the whole start-up).
+/// A host on the real content with a throwaway data folder (and so its own empty service container
+/// and run flags), started on a scene of the caller's choice ("Initial" for the whole start-up).
 /// </summary>
 internal sealed class FlowHost : IDisposable
 {
@@ -19,9 +19,6 @@ internal sealed class FlowHost : IDisposable
     public FlowHost(string? scene = "Initial", string? contentRoot = null, int seed = 1, bool devMode = false)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        AllServices.ResetForTests();
-        GlobalVariables.levelWasRestarted = false;
-        DevLaunch.Reset();
         Directory.CreateDirectory(Dir);
         Log = new MemoryLogSink();
         Host = new GameHost(new HostOptions
@@ -52,7 +49,6 @@ internal sealed class FlowHost : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
-        AllServices.ResetForTests();
         CultureInfo.CurrentCulture = _culture;
         if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
     }

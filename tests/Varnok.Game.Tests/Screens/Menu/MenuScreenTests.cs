@@ -32,17 +32,11 @@ public sealed class MenuScreenTests
     [InlineData(5, true, "Level 4", "4")]
     public void The_menu_and_the_race_bar_name_the_level_being_played_also_on_a_replay(int counter, bool replay, string menuLabel, string barLabel)
     {
-        try
-        {
-            using (var menu = new MenuFixture(Two, levelCounter: counter, beforeOpen: _ => GlobalVariables.levelWasRestarted = replay))
-                Assert.Equal(menuLabel, menu.Screen.levelText!.Value);
-            using var hud = new Race.HudFixture(1, levelCounter: counter, replay: replay);
-            Assert.Equal(barLabel, hud.Screen.levelProgressBar!.currentLevelText!.Value);
-        }
-        finally
-        {
-            GlobalVariables.levelWasRestarted = false;
-        }
+        // The restart flag belongs to each fixture's host: it goes with the host.
+        using (var menu = new MenuFixture(Two, levelCounter: counter, beforeOpen: _ => GlobalVariables.levelWasRestarted = replay))
+            Assert.Equal(menuLabel, menu.Screen.levelText!.Value);
+        using var hud = new Race.HudFixture(1, levelCounter: counter, replay: replay);
+        Assert.Equal(barLabel, hud.Screen.levelProgressBar!.currentLevelText!.Value);
     }
 
     [Theory]
