@@ -86,4 +86,16 @@ public sealed class SceneAndStorageTests : IDisposable
         Assert.Equal(expected == "--dir" ? "/opt/--dir" : expected, root);
         Assert.Throws<ArgumentException>(() => new DataFolder(_dir).PathOf("../escape.json"));
     }
+
+    [Theory]
+    [InlineData(DataPlatform.Linux, null, "/home/p/.local/share/varnok")]
+    [InlineData(DataPlatform.Windows, null, "/users/p/AppData/Local/Varnok")]
+    [InlineData(DataPlatform.MacOS, null, "/home/p/Library/Application Support/Varnok")]
+    [InlineData(DataPlatform.Windows, "/env/varnok", "/env/varnok")]
+    [InlineData(DataPlatform.MacOS, "/env/varnok", "/env/varnok")]
+    public void Each_system_keeps_the_data_where_its_applications_keep_theirs(DataPlatform platform, string? env, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["VARNOK_DATA_DIR"] = env, ["HOME"] = "/home/p", ["LOCALAPPDATA"] = "/users/p/AppData/Local" };
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), DataFolder.ResolveRoot(null, k => vars.GetValueOrDefault(k), platform).Replace('/', Path.DirectorySeparatorChar));
+    }
 }

@@ -13,6 +13,8 @@ public sealed class CommandLineTests
         { "--data-dir /tmp/v --autoplay --races 3", new CommandLineOptions { DataDir = "/tmp/v", Autoplay = true, Races = 3 } },
         { "--dev --scene Garage --race --level 4", new CommandLineOptions { Dev = true, Scene = "Garage", Race = true, Level = 4 } },
         { "--scene Garage --help", new CommandLineOptions { Scene = "Garage", Help = true } },
+        { "--verbose --headless", new CommandLineOptions { Verbose = true, Headless = true } },
+        { "--races 3 --version", new CommandLineOptions { Races = 3, Version = true } },
     };
 
     [Theory]
@@ -39,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--races 3", "--races needs --autoplay")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--version=2", "--version takes no value")]
     public void A_wrong_command_line_exits_with_code_2_and_says_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(Split(line));
@@ -60,7 +63,7 @@ public sealed class CommandLineTests
         var (code, output, errors) = Run("--help");
         Assert.Equal(0, code);
         Assert.Equal("", errors);
-        foreach (var option in new[] { "--help", "--headless", "--frames N", "--screenshot FILE", "--seed N", "--data-dir DIR", "--autoplay", "--races N", "--dev", "--scene NAME", "--race", "--level N" })
+        foreach (var option in new[] { "--help", "--version", "--verbose", "--headless", "--frames N", "--screenshot FILE", "--seed N", "--data-dir DIR", "--autoplay", "--races N", "--dev", "--scene NAME", "--race", "--level N" })
         {
             Assert.Contains(option, output);
         }
@@ -74,7 +77,10 @@ public sealed class CommandLineTests
         {
             var (code, _, errors) = Run($"--headless --frames 30 --seed 5 --data-dir {dir}");
             Assert.True(code == 0, errors);
-            Assert.Single(Directory.GetFiles(Path.Combine(dir, "logs"), "varnok-*.log"));
+            var log = Assert.Single(Directory.GetFiles(Path.Combine(dir, "logs"), "varnok-*.log"));
+            var lines = File.ReadAllLines(log);
+            Assert.NotEmpty(lines);
+            Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warning|error)\] ", l));
             if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));
 
             var (missing, _, missingErrors) = Run($"--headless --dev --scene Nowhere --data-dir {dir}");
@@ -85,6 +91,15 @@ public sealed class CommandLineTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Version_names_the_game_and_its_version_and_exits_0()
+    {
+        var (code, output, errors) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.Matches(@"^Varnok \d+\.\d+\.\d+", output);
     }
 
     [Fact]

@@ -313,6 +313,7 @@ public sealed class SkillService : ISkillService
             stock.RemoveAt(index);
         }
         Log.Info("Active offer is {0}\nUsed {1}\nSkills left: {2}", _activeOfferSkillID, used, stock.Count);
+        Effects.PadRumble.Skill();
 
         switch (GetSkillConfig(used))
         {

@@ -462,6 +462,7 @@ public abstract class TransportBase : Component
         if (transportConfig is not { hasDamageEffect: true } || collision.Collider.GetComponent<DamageTaker>() == null) return;
         var contact = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
         vfxService?.SpawnTransportTakeDamageEffect(new Vector3(Transform.Position.X, contact.Y, contact.Z));
+        if (_playerControl is { IsLocalPlayer: true }) Effects.PadRumble.Impact();
     }
 
     protected override void OnTriggerEnter(Collider other) => HandleTriggerEnter(other);

@@ -229,6 +229,7 @@ public abstract class WheeledTransport : TransportBase
             if (fx is { IsAlive: true }) fx.GameObject.SetActive(i == _destroyStageCounter);
         }
         _destroyStageCounter++;
+        if (_playerControl is { IsLocalPlayer: true }) Effects.PadRumble.Wreck();
     }
 
     public override void Health(float duration)
