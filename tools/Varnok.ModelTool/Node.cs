@@ -25,6 +25,22 @@ internal sealed class Node(string name)
 
     public Node Find(string name) => Children.First(c => c.Name == name);
 
+    /// <summary>A deep copy of the node and everything under it, under another name.</summary>
+    public Node Clone(string name)
+    {
+        var n = new Node(name)
+        {
+            Position = Position is null ? null : [.. Position],
+            Rotation = Rotation is null ? null : [.. Rotation],
+            Scale = Scale is null ? null : [.. Scale],
+            Active = Active,
+            Layer = Layer,
+        };
+        foreach (var c in Components) n.Components.Add((JsonObject)c.DeepClone());
+        foreach (var c in Children) n.Children.Add(c.Clone(c.Name));
+        return n;
+    }
+
     public JsonObject ToJson()
     {
         var o = new JsonObject { ["name"] = Name };

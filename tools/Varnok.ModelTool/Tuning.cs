@@ -21,6 +21,7 @@ internal static class Tuning
         var config = ReadConfig(root, content);
         if (body is null || config is null) return root;
         var parts = new JsonArray();
+        var hubs = HubPaths(root);
         foreach (var partConfig in config)
         {
             var id = (string)partConfig!["detailID"]!;
@@ -31,32 +32,37 @@ internal static class Tuning
                 Console.Error.WriteLine($"{root.Name}: no part object \"{id}\" under Body");
                 continue;
             }
-            var looks = new JsonArray();
-            var variants = (JsonArray)partConfig["variantConfigs"]!;
-            // A part sold as its only look shows that look before it is bought, under the empty id.
-            if (variants.Count == 1 && part.Children.Any(c => c.Name == (string?)variants[0]!["detailVariantID"]))
-                looks.Add(new JsonObject { ["detailVariantID"] = "", ["objects"] = new JsonArray(Ref($"Body/{id}/{(string)variants[0]!["detailVariantID"]!}")) });
-            foreach (var variant in variants)
+            var variants = ((JsonArray)partConfig["variantConfigs"]!).Select(v => (string)v!["detailVariantID"]!).ToList();
+            // A sold body kit the model does not draw is its stock look with racing bands.
+            foreach (var lookId in variants)
             {
-                var lookId = (string)variant!["detailVariantID"]!;
+                if (part.Children.Any(c => c.Name == lookId) || !lookId.EndsWith("_kit", StringComparison.Ordinal)) continue;
+                var stockLook = part.Children.FirstOrDefault(c => c.Name != "Marker");
+                if (stockLook is not null) part.Add(BandKit(stockLook, lookId));
+            }
+            var looks = new JsonArray();
+            // A part sold as its only look shows its stock look (the model's first other look) until it is bought,
+            // under the empty id; without one, the sold look itself.
+            if (variants.Count == 1)
+            {
+                var stock = part.Children.FirstOrDefault(c => c.Name != "Marker" && c.Name != variants[0])
+                    ?? part.Children.FirstOrDefault(c => c.Name == variants[0]);
+                if (stock is not null) looks.Add(Look(root, part, stock, "", isMetal, id, hubs));
+            }
+            foreach (var lookId in variants)
+            {
                 var look = part.Children.FirstOrDefault(c => c.Name == lookId);
                 if (look is null)
                 {
                     Console.Error.WriteLine($"{root.Name}: no look object \"{lookId}\" under Body/{id}");
                     continue;
                 }
-                var lookPath = $"Body/{id}/{lookId}";
-                var renderers = new JsonArray();
-                foreach (var path in Paintable(look, lookPath, isMetal)) renderers.Add(Ref(path));
-                look.Components.Add(new JsonObject { ["type"] = "TransportTuningDetail", ["meshRenderers"] = renderers });
-                looks.Add(new JsonObject { ["detailVariantID"] = lookId, ["objects"] = new JsonArray(Ref(lookPath)) });
+                looks.Add(Look(root, part, look, lookId, isMetal, id, hubs));
             }
-            // Wheels are marked on one wheel (their middle is the middle of the body); other parts on top of their middle.
-            var first = part.Children.FirstOrDefault(c => c.Name != "Marker");
-            var wheel = id == "wheels" ? first?.Children.FirstOrDefault() : null;
-            var (min, max, any) = wheel is not null ? Bounds(wheel, Add(part.Position ?? [0, 0, 0], first!.Position)) : Bounds(part, [0, 0, 0]);
-            var centre = any ? new[] { (min[0] + max[0]) / 2, wheel is not null ? (min[1] + max[1]) / 2 : max[1], (min[2] + max[2]) / 2 } : [0f, 0f, 0f];
-            part.Add(new Node("Marker") { Position = Sub(centre, part.Position) });
+            // Only the stock look (the first) is shown in the template; every other look waits hidden.
+            var shownFirst = part.Children.FirstOrDefault(c => c.Name != "Marker");
+            foreach (var c in part.Children) if (c.Name != "Marker") c.Active = ReferenceEquals(c, shownFirst);
+            part.Add(new Node("Marker") { Position = Sub(MarkerPoint(root, part, id), part.Position) });
             parts.Add(new JsonObject
             {
                 ["detailID"] = id, ["detailWorldPoint"] = Ref($"Body/{id}/Marker"), ["transportDetailVariants"] = looks,
@@ -64,6 +70,118 @@ internal static class Tuning
         }
         root.Components.Add(new JsonObject { ["type"] = "TransportTuningManager", ["transportDetailTunings"] = parts });
         return root;
+    }
+
+    /// <summary>One look of a part: its group as the tuning piece, with the renderers its paint goes on.</summary>
+    private static JsonObject Look(Node root, Node part, Node look, string lookId, bool isMetal, string partId, List<string> hubs)
+    {
+        var lookPath = $"Body/{part.Name}/{look.Name}";
+        if (!look.Components.Any(c => (string?)c["type"] == "TransportTuningDetail"))
+        {
+            var renderers = new JsonArray();
+            var paths = Paintable(look, lookPath, isMetal);
+            // The wheels' paint also goes on the hubs of the turning wheels, whatever look is shown.
+            if (partId == "wheels") paths.AddRange(hubs.Where(h => !paths.Contains(h)));
+            foreach (var path in paths) renderers.Add(Ref(path));
+            look.Components.Add(new JsonObject { ["type"] = "TransportTuningDetail", ["meshRenderers"] = renderers });
+        }
+        return new JsonObject { ["detailVariantID"] = lookId, ["objects"] = new JsonArray(Ref(lookPath)) };
+    }
+
+    /// <summary>The hub meshes of the turning wheels under <c>Wheels</c>, as template paths.</summary>
+    private static List<string> HubPaths(Node root)
+    {
+        var list = new List<string>();
+        var wheels = root.Children.FirstOrDefault(c => c.Name == "Wheels");
+        if (wheels is null) return list;
+        void Walk(Node n, string path)
+        {
+            if (n.Name == "Hub" && n.Components.Any(c => (string?)c["type"] == "MeshRenderer")) list.Add(path);
+            foreach (var c in n.Children) Walk(c, $"{path}/{c.Name}");
+        }
+        Walk(wheels, "Wheels");
+        return list;
+    }
+
+    /// <summary>
+    /// The sold kit of a part the model draws in one look: a copy of that look with a pair of racing
+    /// bands round each of its largest painted pieces, in white (dark on white pieces). A band is a
+    /// child of its piece, so it follows the piece's shape, turn and animation.
+    /// </summary>
+    private static Node BandKit(Node stock, string name)
+    {
+        var kit = stock.Clone(name);
+        kit.Active = false;
+        var pieces = new List<(Node Node, float Volume, string Material)>();
+        void Walk(Node n)
+        {
+            var r = n.Components.FirstOrDefault(c => (string?)c["type"] == "MeshRenderer");
+            if (r is not null && n.Scale is { } sc)
+            {
+                var material = ((string?)r["material"] ?? "").Split('/').Last();
+                var painted = n.Components.Any(c => (string?)c["type"] == "TransportPaint");
+                if (!Unpainted.Contains(material) && !Metal.Contains(material))
+                    pieces.Add((n, MathF.Abs(sc[0] * sc[1] * sc[2]) * (painted ? 4f : 1f), material));
+            }
+            foreach (var c in n.Children.ToList()) Walk(c);
+        }
+        Walk(kit);
+        foreach (var (piece, _, material) in pieces.OrderByDescending(p => p.Volume).Take(3))
+        {
+            var sc = piece.Scale!;
+            var mesh = (string)piece.Components.First(c => (string?)c["type"] == "MeshRenderer")["mesh"]!;
+            // Bands run along the piece's longest side, across its middle one.
+            var axes = new[] { 0, 1, 2 }.OrderBy(i => MathF.Abs(sc[i])).ToArray();
+            var across = axes[1];
+            var band = (string)(material == "White" ? "Stripe" : "White");
+            for (var k = -1; k <= 1; k += 2)
+            {
+                var pos = new float[3];
+                pos[across] = k * 0.17f;
+                var scale = new[] { 1.04f, 1.04f, 1.04f };
+                scale[across] = 0.12f;
+                var n = new Node($"Band {(k < 0 ? 1 : 2)}") { Position = pos, Scale = scale };
+                n.Components.Add(new JsonObject { ["type"] = "MeshRenderer", ["mesh"] = mesh, ["material"] = Palette.Of(band), ["castShadows"] = false });
+                piece.Add(n);
+            }
+        }
+        return kit;
+    }
+
+    /// <summary>
+    /// Where the garage puts a part's plus, in body space: on the outside of the front-left wheel
+    /// for wheels; on top of the middle of the part's stock look otherwise.
+    /// </summary>
+    private static float[] MarkerPoint(Node root, Node part, string id)
+    {
+        var wheels = root.Children.FirstOrDefault(c => c.Name == "Wheels");
+        if (id == "wheels" && wheels is not null)
+        {
+            // The hub of the wheel furthest forward on the left (the one the garage faces).
+            (float[] At, float Radius)? best = null;
+            void Walk(Node n, float[] at)
+            {
+                var p = Add(at, n.Position);
+                if (n.Components.Any(c => (string?)c["type"] == "Spinner") && n.Children.FirstOrDefault(c => c.Name == "Tyre") is { } tyre)
+                {
+                    var r = (tyre.Scale?[0] ?? 0.6f) / 2;
+                    if (best is null || p[2] - p[0] * 0.5f > best.Value.At[2] - best.Value.At[0] * 0.5f) best = (p, r);
+                    return;
+                }
+                foreach (var c in n.Children) Walk(c, p);
+            }
+            Walk(wheels, [0, 0, 0]);
+            if (best is { } b) return [b.At[0] - 0.15f, b.At[1], b.At[2]];
+        }
+        var stock = part.Children.FirstOrDefault(c => c.Name != "Marker");
+        var (min, max, any) = stock is not null ? Bounds(stock, Add(part.Position ?? [0, 0, 0], null)) : Bounds(part, [0, 0, 0]);
+        if (!any)
+        {
+            // A part whose stock look is empty (no spoiler yet): where its sold look will be.
+            var sold = part.Children.LastOrDefault(c => c.Name != "Marker");
+            if (sold is not null) (min, max, any) = Bounds(sold, Add(part.Position ?? [0, 0, 0], null));
+        }
+        return any ? [(min[0] + max[0]) / 2, max[1], (min[2] + max[2]) / 2] : [0f, 0f, 0f];
     }
 
     private static JsonArray? ReadConfig(Node root, string content)
@@ -93,9 +211,15 @@ internal static class Tuning
             foreach (var c in n.Children) Walk(c, $"{path}/{c.Name}");
         }
         foreach (var c in look.Children) Walk(c, $"{lookPath}/{c.Name}");
-        if (isMetal) return [.. all.Where(r => Metal.Contains(r.Material)).Select(r => r.Path)];
-        var marked = all.Where(r => r.Marked).Select(r => r.Path).ToList();
-        return marked.Count > 0 ? marked : [.. all.Where(r => !Unpainted.Contains(r.Material)).Select(r => r.Path)];
+        // Every look with pieces takes its paint somewhere: metal on a metal part's metal (else on the
+        // pieces a body paint would take), a body paint on the marked pieces (else on every piece that
+        // is not glass, tyre, lamp or skin, else on every piece).
+        var body = all.Where(r => r.Marked).Select(r => r.Path).ToList();
+        if (body.Count == 0) body = [.. all.Where(r => !Unpainted.Contains(r.Material)).Select(r => r.Path)];
+        if (body.Count == 0) body = [.. all.Select(r => r.Path)];
+        if (!isMetal) return body;
+        var metal = all.Where(r => Metal.Contains(r.Material)).Select(r => r.Path).ToList();
+        return metal.Count > 0 ? metal : body;
     }
 
     /// <summary>The box around a node's meshes in the space its parent sits at, ignoring rotation.</summary>

@@ -264,9 +264,10 @@ public abstract class StaticDataService : IService
 
     /// <summary>
     /// A new record appended to the saved list: upgrade level 1 and one part record per tunable
-    /// part. A part with two or more variants starts on its first variant (its last when fully
-    /// upgraded) and so counts as bought; a part with one variant starts unbought. Metal parts
-    /// start chrome.
+    /// part. A part with two or more variants starts on its first variant and so counts as bought;
+    /// a part with one variant (a part for sale) starts unbought. A fully upgraded record (the
+    /// form taken fully tuned) has every part on its last variant, the ones for sale bought too.
+    /// Metal parts start chrome.
     /// </summary>
     public TransportTuningData CreateTransportTuningData(TransportID transportID, bool fullyUpgraded)
     {
@@ -284,7 +285,7 @@ public abstract class StaticDataService : IService
                 record.tuningPartDatas.Add(new TransportTuningPartData
                 {
                     partId = part.detailID,
-                    activeVariantId = variants.Count < 2 ? "" : (fullyUpgraded ? variants[^1] : variants[0]).detailVariantID,
+                    activeVariantId = variants.Count == 0 ? "" : fullyUpgraded ? variants[^1].detailVariantID : variants.Count < 2 ? "" : variants[0].detailVariantID,
                     activeColorId = part.isMetal ? TransportDetailColorConfig.MetalChromeColorId : "",
                 });
             }

@@ -102,11 +102,15 @@ public sealed class TransportTuningManager : Component
         await part.EnableVariant(variantConfig, false);
     }
 
-    /// <summary>Repaints the part's sold look (its last), whichever look is shown now.</summary>
+    /// <summary>
+    /// Repaints the look of the part that is shown now (the record keeps the paint for whichever
+    /// look is shown later); with no look shown, the sold one (its last).
+    /// </summary>
     public Task ChangeDetailMaterial(TransportDetailConfig detailConfig, Material? material)
     {
         var part = GetDetailTuning(detailConfig);
-        return part == null ? Task.CompletedTask : part.SetNewMaterial(part.PurchasingDetailVariantConfig, material);
+        if (part == null) return Task.CompletedTask;
+        return part.SetNewMaterial(part.ShownVariant?.variantConfig ?? part.PurchasingDetailVariantConfig, material, part.ShownVariant);
     }
 
     private TransportDetailColorConfig? FindColor(TransportDetailConfig config, string colorId)

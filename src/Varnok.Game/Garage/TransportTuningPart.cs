@@ -45,6 +45,25 @@ public sealed class TransportTuningPart
 
     private float HalfDelay => _changeDelay / 2f;
 
+    /// <summary>The look whose pieces are shown (the last such look when two share pieces), or null.</summary>
+    public TransportDetailVariant? ShownVariant
+    {
+        get
+        {
+            TransportDetailVariant? shown = null;
+            foreach (var variant in transportDetailVariants)
+            {
+                var any = false;
+                foreach (var piece in variant.objects)
+                {
+                    if (piece != null && piece.GameObject.ActiveSelf) any = true;
+                }
+                if (any) shown = variant;
+            }
+            return shown;
+        }
+    }
+
     /// <summary>Finds the part's and its looks' configs by id in the form's config, where the template named them only by id.</summary>
     public void Bind(TransportConfig config)
     {
@@ -155,9 +174,10 @@ public sealed class TransportTuningPart
     }
 
     /// <summary>Repaints every piece of the look: each shrinks, takes the paint and grows back.</summary>
-    public async Task SetNewMaterial(TransportDetailVariantConfig? variantConfig, Material? material)
+    public async Task SetNewMaterial(TransportDetailVariantConfig? variantConfig, Material? material, TransportDetailVariant? look = null)
     {
-        var variant = GetDetailVariant(variantConfig);
+        // The look of a part not bought yet has no config of its own (its id is empty): it is named directly.
+        var variant = look ?? GetDetailVariant(variantConfig);
         if (variant == null || material == null) return;
         var swaps = new List<Task>();
         foreach (var piece in variant.objects)

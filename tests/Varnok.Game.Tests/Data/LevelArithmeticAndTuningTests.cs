@@ -107,7 +107,9 @@ public sealed class LevelArithmeticAndTuningTests
         var buggy = Assert.Single(data.DataHolder.transportTuningDatas, r => r.transportID == TransportID.Buggy);
         Assert.Same(buggy, data.DataHolder.transportTuningDatas[^1]);
         Assert.Equal(1, buggy.upgradeLevel);
-        Assert.Equal(["wheels_3", ""], buggy.tuningPartDatas.Select(p => p.activeVariantId));
+        // Taken fully tuned: the part with looks on its last, the part for sale bought as well.
+        Assert.Equal(["wheels_3", "body_1"], buggy.tuningPartDatas.Select(p => p.activeVariantId));
+        Assert.Equal(1f, buggy.UnlockedPercentage);
     }
 
     [Fact]

@@ -141,7 +141,9 @@ public sealed class GarageScreensTests
         var offer = screen.tuningPurchaseItem!;
         Assert.True(offer.GameObject.ActiveSelf);
         Assert.True(screen.screwBalance!.ActiveSelf, "the balance shows beside an offer");
-        Assert.False(offer.purchaseButton!.Interactable, "300 screws cannot be paid from 100");
+        var price = body.Part!.transportDetailConfig!.detailPrice;
+        Assert.True(price > 100);
+        Assert.False(offer.purchaseButton!.Interactable, $"{price} screws cannot be paid from 100");
         f.Tap(offer.purchaseButton);
         Assert.Equal(100, f.Screws);
         Assert.False(f.Tuning.TransportTuningData!.IsDetailVariantPurchased("body"));
@@ -149,13 +151,13 @@ public sealed class GarageScreensTests
         f.Tap(offer.closeButton!);
         Assert.False(offer.GameObject.ActiveSelf);
         Assert.All(screen.PlusItems, p => Assert.True(p.GameObject.ActiveSelf));
-        f.Host.WithContext(() => f.Currency.AddCurrency(CurrencyID.Screw, 200));
+        f.Host.WithContext(() => f.Currency.AddCurrency(CurrencyID.Screw, price - 100));
         f.Tap(body.selectBtn!);
         Assert.True(offer.purchaseButton.Interactable);
         f.Tap(offer.purchaseButton);
         f.Host.WithContext(() => screen.OnPurchase(body.Part!));
         Assert.Equal(0, f.Screws);
-        Assert.Equal("body_stock", f.Tuning.TransportTuningData!.GetTuningPartData("body")!.activeVariantId);
+        Assert.Equal("body_kit", f.Tuning.TransportTuningData!.GetTuningPartData("body")!.activeVariantId);
         Assert.True(screen.tuningColorPanel!.GameObject.ActiveSelf);
         Assert.Equal("PAINT THE BODY", screen.tuningColorPanel.titleText!.Value);
         Assert.Equal("player_orange", f.Tuning.TransportTuningData.GetTuningPartData("body")!.activeColorId);
@@ -200,7 +202,7 @@ public sealed class GarageScreensTests
         using var f = new Fixture();
         var (screen, _) = f.Garage(TransportID.Monster);
         var record = f.Tuning.TransportTuningData!;
-        record.SetNewActiveDetailId("body", "body_stock");
+        record.SetNewActiveDetailId("body", "body_kit");
         var body = screen.PlusItems.Single(p => p.Part!.detailID == "body");
         f.Tap(body.selectBtn!);
         var panel = screen.tuningColorPanel!;

@@ -75,6 +75,55 @@ public sealed class TuningModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Every_piece_takes_a_paint_on_the_shown_look_and_every_purchase_fills_the_collection_bar(TransportID id)
+    {
+        var config = _data.GetTransportConfig(id);
+        if (config == null || config.tuningPartConfigs.Count == 0) return;
+        var form = GameObject.Instantiate(Assets.Load<GameObject>($"Templates/Transports/{id}"));
+        var tuning = form.GetComponent<TransportTuningManager>()!;
+        var record = _data.CreateTransportTuningData(id, false);
+        var n = config.tuningPartConfigs.Count;
+        var bought = config.tuningPartConfigs.Count(p => p.variantConfigs.Count > 1);
+        Assert.True(bought * 2 < n, $"{id}: most parts are for sale ({bought} of {n} come owned)");
+        Assert.Equal(bought / (float)n, record.UnlockedPercentage, 3);
+        tuning.SetupDetails(record);
+        var own = _data.MainConfigStaticData.localPlayerConfig!.tuningColorConfig!;
+
+        foreach (var part in tuning.TransportDetailTunings)
+        {
+            var detail = part.transportDetailConfig!;
+            var sold = detail.variantConfigs[^1];
+            Assert.NotEmpty(sold.rewardColorConfigs);
+            Assert.All(sold.rewardColorConfigs, c => Assert.Contains(c, detail.colorConfigs));
+            var paints = (detail.isMetal ? detail.colorConfigs : [own, .. detail.colorConfigs]).Select(c => c.color).ToList();
+            for (var a = 0; a < paints.Count; a++)
+                for (var b = a + 1; b < paints.Count; b++)
+                    Assert.True(MathF.Abs(paints[a].R - paints[b].R) + MathF.Abs(paints[a].G - paints[b].G) + MathF.Abs(paints[a].B - paints[b].B) > 0.15f,
+                        $"{id} {part.detailID}: paints {a} and {b} look alike");
+
+            if (!record.IsDetailVariantPurchased(detail.detailID))
+            {
+                _test.Host.WithContext(() => _ = tuning.ChangeDetail(detail, sold));
+                record.SetNewActiveDetailId(detail.detailID, sold.detailVariantID);
+                bought++;
+                Assert.Equal(bought / (float)n, record.UnlockedPercentage, 3);
+                _test.Host.Advance(0.5f);
+            }
+            var shown = part.ShownVariant;
+            Assert.True(shown != null && ReferenceEquals(shown.variantConfig, detail.variantConfigs.First(v => v.detailVariantID == record.GetTuningPartData(detail.detailID)!.activeVariantId)),
+                $"{id} {part.detailID}: the bought look is the one shown");
+            var paint = detail.colorConfigs[^1].detailMaterial!;
+            _test.Host.WithContext(() => _ = tuning.ChangeDetailMaterial(detail, paint));
+            _test.Host.Advance(0.5f);
+            var renderers = shown!.objects.SelectMany(o => o.meshRenderers).ToList();
+            Assert.True(renderers.Count > 0, $"{id} {part.detailID}: its shown look {shown.variantConfig?.detailVariantID} has nothing to paint");
+            Assert.All(renderers, r => Assert.Same(paint, r.material));
+        }
+        Assert.Equal(1f, record.UnlockedPercentage);
+    }
+
     [Fact]
     public void The_local_racer_wears_its_saved_look_and_paint_and_keeps_its_own_colour_on_unbought_parts()
     {

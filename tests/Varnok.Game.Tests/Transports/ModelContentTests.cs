@@ -43,7 +43,8 @@ public sealed class ModelContentTests
             {
                 var variant = partObject!.Find(part.variantConfigs[i].detailVariantID);
                 Assert.True(variant is not null, $"{id} carries Body/{part.detailID}/{part.variantConfigs[i].detailVariantID}");
-                Assert.True(variant!.GameObject.ActiveSelf == (i == 0), $"only the default variant of {id}'s {part.detailID} is shown");
+                // A part with several looks shows its first; a part sold as its only look shows its stock look instead.
+                Assert.True(variant!.GameObject.ActiveSelf == (i == 0 && part.variantConfigs.Count > 1), $"only the default look of {id}'s {part.detailID} is shown");
             }
         }
     }

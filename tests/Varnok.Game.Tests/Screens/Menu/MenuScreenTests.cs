@@ -107,15 +107,18 @@ public sealed class MenuScreenTests
     [Fact]
     public void The_collection_alert_follows_every_currency_change_and_shakes_the_collection_button_every_1_5_s()
     {
-        // Counter 11 unlocks the buggy, whose single-look body (350 screws) starts unbought.
-        using var menu = new MenuFixture(Two, screws: 349, levelCounter: 11);
+        // Counter 11 unlocks the buggy, whose single-look parts start unbought; the body is the cheapest.
+        using var menu = new MenuFixture(Two, screws: 0, levelCounter: 11);
+        var cheapest = menu.StaticData.GetTransportConfig(TransportID.Buggy)!.tuningPartConfigs.Where(p => p.variantConfigs.Count < 2).Min(p => p.detailPrice);
+        Assert.Equal(cheapest, menu.StaticData.GetTransportConfig(TransportID.Buggy)!.tuningPartConfigs.Single(p => p.detailID == "body").detailPrice);
+        menu.Currency.AddCurrency(CurrencyID.Screw, cheapest - 1);
         var screen = menu.Screen;
         var alert = screen.collectionAlert!;
-        Assert.False(alert.ActiveSelf, "349 screws buy no part");
+        Assert.False(alert.ActiveSelf, "one screw short buys no part");
         Assert.False(screen.IsCollectionAlertActive);
 
         menu.Currency.AddCurrency(CurrencyID.Screw, 1);
-        Assert.True(alert.ActiveSelf, "350 screws buy the buggy's body");
+        Assert.True(alert.ActiveSelf, "the body's price buys the buggy's body");
         Assert.True(screen.IsCollectionAlertActive);
         Assert.True(menu.Flow.Log.Contains(LogLevel.Info, "You can buy body for Buggy"));
 
