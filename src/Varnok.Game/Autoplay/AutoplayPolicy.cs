@@ -8,6 +8,12 @@ public enum AutoplayPolicy
 {
     /// <summary>Follows the hint hand, takes the best form for the ground and tries another when held up.</summary>
     Hints,
+
+    /// <summary>Makes the hint-following player's choices a reaction (about a second) later, as a person does.</summary>
+    Late,
+
+    /// <summary>Never switches: races the level's start form to the end.</summary>
+    Never,
 }
 
 public static class AutoplayPolicies
