@@ -17,6 +17,8 @@ namespace Varnok.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     /// <summary>Solver substeps per fixed step.</summary>
     public const int Substeps = 2;
 

@@ -253,9 +253,3 @@ public sealed class AutoplayBot : Component
         _input.Click(canvas.Scaling.CanvasToWindow(rect.CanvasCenter));
     }
 }
-
-/// <summary>A screen whose main action is one Play button (the menu), for the bot to find.</summary>
-public interface IPlayButtonScreen
-{
-    Button? PlayButton { get; }
-}
