@@ -90,6 +90,6 @@ internal sealed class RacerSound(PlayerControl racer)
     private static void Moment(AudioSystem audio, string cue, bool own, System.Numerics.Vector3 position, float volume = 1f)
     {
         if (own) audio.PlayOneShot(audio.Clip(cue), volume);
-        else audio.PlayAt(audio.Clip(cue), position, volume * OpponentLevel * 1.5f);
+        else audio.PlayAt(audio.Clip(cue), position, volume * OpponentLevel);
     }
 }
