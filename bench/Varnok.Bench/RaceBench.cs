@@ -1,8 +1,9 @@
 using System.Globalization;
-using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Engine;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Bench;
 

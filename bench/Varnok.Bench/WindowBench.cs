@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Varnok.Desktop;
 using Varnok.Desktop.Rendering;
-using Varnok.Engine;
+using Varnok.Desktop;
 using Varnok.Engine.Content;
+using Varnok.Engine;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Bench;
 

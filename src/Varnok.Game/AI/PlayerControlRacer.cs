@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Physics;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Transports;
 

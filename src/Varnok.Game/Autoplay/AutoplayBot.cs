@@ -1,8 +1,9 @@
 using System.Globalization;
-using Varnok.Engine;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.AI;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Leagues;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Results;

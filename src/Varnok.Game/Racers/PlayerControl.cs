@@ -1,19 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Physics;
 using Varnok.Engine.Rendering;
 using Varnok.Engine.Tweening;
+using Varnok.Engine;
 using Varnok.Game.AI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Terrain;
-using Varnok.Game.Transports;
 using Varnok.Game.Transports.Airborne;
+using Varnok.Game.Transports;
 
 namespace Varnok.Game.Racers;
 

@@ -1,6 +1,7 @@
 using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 
 namespace Varnok.Game.Skills;

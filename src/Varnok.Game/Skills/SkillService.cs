@@ -1,13 +1,14 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Audio;
 using Varnok.Game.Cameras;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Transports;

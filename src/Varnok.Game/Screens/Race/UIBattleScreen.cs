@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Rendering;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
+using Varnok.Game.Flow;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Results;
@@ -11,7 +12,7 @@ using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
 using Varnok.Game.Transports;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game.Race;
 
 /// <summary>
 /// Builds a level into the running "Level" scene, spawns the racers, starts the race when the
