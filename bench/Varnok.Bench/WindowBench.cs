@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Varnok.Desktop.Rendering;
 using Varnok.Desktop;
-using Varnok.Engine.Content;
+using Varnok.Desktop.Rendering;
 using Varnok.Engine;
+using Varnok.Engine.Content;
+using Varnok.Game;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
 using Varnok.Game.Race;

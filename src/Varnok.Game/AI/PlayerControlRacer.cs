@@ -110,7 +110,7 @@ public sealed class PlayerControlRacer(PlayerControl playerControl) : IRacer
 
     public int LevelCounter => PlayerControl.LevelManager?.CurrentLevelCounter ?? 0;
 
-    public HelpHand? HelpHand => PlayerControl.UIBattleScreen?.HelpHand;
+    public HelpHand? HelpHand => PlayerControl.Hud?.HelpHand;
 
     public void InvokeHelpHand(TransportConfig config) => PlayerControl.InvokeHelpHand(config);
 

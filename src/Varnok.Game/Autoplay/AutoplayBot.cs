@@ -1,6 +1,6 @@
 using System.Globalization;
-using Varnok.Engine.UI;
 using Varnok.Engine;
+using Varnok.Engine.UI;
 using Varnok.Game.AI;
 using Varnok.Game.Flow;
 using Varnok.Game.Race;

@@ -1,8 +1,6 @@
 using Varnok.Engine;
-using Varnok.Game.Configs;
 using Varnok.Game.Flow;
 using Varnok.Game.Race;
-using Varnok.Game.Screens.Race;
 
 namespace Varnok.Game.Skills;
 
@@ -37,5 +35,5 @@ public interface ISkillService : IService
     Task SpawnSkillOffer();
 
     /// <summary>A new-skill offer was tapped: the charge goes to the stock (and is used at once in a race).</summary>
-    void OnSkillPressed(SkillItem skillItem);
+    void OnSkillPressed(ISkillOffer skillItem);
 }

@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine.Tweening;
-using Varnok.Engine.UI;
 using Varnok.Engine;
+using Varnok.Engine.UI;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
