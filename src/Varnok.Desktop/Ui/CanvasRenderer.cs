@@ -27,6 +27,9 @@ internal sealed partial class CanvasRenderer
     private bool _scissorOn;
     private bool _drawingWorldCanvas;
     private UiRect _scissor;
+    private int _preparedCanvases = -1;
+    private int _preparedWidth;
+    private int _preparedHeight;
 
     /// <summary>
     /// Draws every canvas. <paramref name="worldToScreen"/> projects a world point to window pixels
@@ -36,10 +39,17 @@ internal sealed partial class CanvasRenderer
     {
         var ui = host.GetSystem<UiSystem>();
         if (ui == null) return;
-        ui.RefreshCanvases();
+        ui.EnsureDrawLists();
         _defaultShapes = Raylib.GetShapesTexture();
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;
+        if (ui.CanvasesVersion != _preparedCanvases || windowWidth != _preparedWidth || windowHeight != _preparedHeight)
+        {
+            _preparedCanvases = ui.CanvasesVersion;
+            _preparedWidth = windowWidth;
+            _preparedHeight = windowHeight;
+            PrepareFonts(ui, windowWidth, windowHeight);
+        }
         try
         {
             if (worldToScreen != null) DrawWorldCanvases(ui, windowWidth, windowHeight, worldToScreen);

@@ -22,7 +22,16 @@ public static class DevLaunch
         set => Settings.LevelCounter = value;
     }
 
+    /// <summary>Races with this many racers (benchmarks): extra ones line up behind the start points and reuse the bot configs.</summary>
+    public static int? RacerCount
+    {
+        get => Settings.RacerCount;
+        set => Settings.RacerCount = value;
+    }
+
     public static bool RaceAtOnce => StartRaceAtOnce && Application.IsDevMode;
+
+    public static int? ForcedRacerCount => Application.IsDevMode && RacerCount > 0 ? RacerCount : null;
 
     public static int? ForcedLevelCounter => Application.IsDevMode ? LevelCounter : null;
 
@@ -30,6 +39,7 @@ public static class DevLaunch
     {
         StartRaceAtOnce = false;
         LevelCounter = null;
+        RacerCount = null;
     }
 
     private static Shortcuts Settings => GameHost.Current.Local<Shortcuts>();
@@ -38,5 +48,6 @@ public static class DevLaunch
     {
         public bool StartRaceAtOnce;
         public int? LevelCounter;
+        public int? RacerCount;
     }
 }
