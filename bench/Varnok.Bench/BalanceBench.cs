@@ -146,11 +146,6 @@ internal static class BalanceBench
         Log.ConsoleEnabled = false;
         try
         {
-            DevLaunch.StartRaceAtOnce = true;
-            DevLaunch.LevelCounter = counter;
-            AutoplaySettings.Enabled = true;
-            AutoplaySettings.Output = TextWriter.Null;
-            AutoplaySettings.Policy = policy;
             using var host = new GameHost(new HostOptions
             {
                 Seed = seed,
@@ -159,6 +154,12 @@ internal static class BalanceBench
                 Data = new DataFolder(dir),
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             });
+            // The launch settings belong to the host: set once it exists, before it starts.
+            DevLaunch.StartRaceAtOnce = true;
+            DevLaunch.LevelCounter = counter;
+            AutoplaySettings.Enabled = true;
+            AutoplaySettings.Output = TextWriter.Null;
+            AutoplaySettings.Policy = policy;
             host.Start("Initial");
             var watch = WatchedRace.Run(host, OvertimeSeconds, LimitSeconds);
             if (watch?.Player is not { } player) return null;
@@ -167,8 +168,6 @@ internal static class BalanceBench
         }
         finally
         {
-            AutoplaySettings.Reset();
-            DevLaunch.Reset();
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

@@ -47,6 +47,7 @@ static JsonObject LevelRecord(Recipe recipe)
 {
     var sky = Track.Skies[recipe.Biome];
     var ai = recipe.Ai;
+    var pace = Pacing.For(recipe.Number);
     return new JsonObject
     {
         ["address"] = $"Levels/Level {recipe.Number}",
@@ -67,7 +68,7 @@ static JsonObject LevelRecord(Recipe recipe)
             {
                 ["TimeToInvokeFlying"] = 2, ["MinTimeOfFlying"] = 2,
                 ["MinTimeOfChoisen"] = ai.MinReaction, ["MaxTimeOfChoisen"] = ai.MaxReaction,
-                ["_minSpeedModifier"] = ai.MinSpeed, ["_maxSpeedModifier"] = ai.MaxSpeed,
+                ["_minSpeedModifier"] = Math.Round(ai.MinSpeed * pace, 3), ["_maxSpeedModifier"] = Math.Round(ai.MaxSpeed * pace, 3),
                 ["_chanceOfRightChoise"] = ai.ChanceOfRightChoice,
                 ["adjustingSpeedModifierBounds"] = V(1, ai.CatchUpMax),
                 ["adjustingDistanceBounds"] = V(ai.CatchUpNear, ai.CatchUpFar),

@@ -80,7 +80,7 @@ public sealed class AudioSystem : EngineSystem
     public AudioSystem(IAudioBackend? backend = null) => _backend = backend ?? new SilentAudioBackend();
 
     /// <summary>After the game's late updates (which place sounds), before the frame ends.</summary>
-    public override int Order => 900;
+    public override int Order => SystemOrder.Audio;
 
     public IAudioBackend Backend => _backend;
 

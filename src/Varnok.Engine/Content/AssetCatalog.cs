@@ -40,7 +40,7 @@ public sealed partial class AssetCatalog : EngineSystem
     public IReadOnlyList<ContentException> Problems => _problems;
 
     /// <summary>Runs first in the frame so that asynchronous loads complete before anything else runs.</summary>
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Content;
 
     /// <summary>Makes the public types of an assembly known to content files (the engine and assemblies referencing it are found on their own).</summary>
     public static void RegisterAssembly(Assembly assembly) => ContentTypes.Register(assembly);

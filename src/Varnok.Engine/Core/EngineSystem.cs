@@ -2,7 +2,9 @@ namespace Varnok.Engine;
 
 /// <summary>
 /// A host-wide part of the engine that takes part in the frame (physics, tweens, the canvas event
-/// system, the asset catalog). Systems run in ascending <see cref="Order"/> within each phase.
+/// system, the asset catalog). Systems run in ascending <see cref="Order"/> within each phase
+/// (the built-in values are in <see cref="SystemOrder"/>); two with the same order run in the order
+/// they were added.
 /// </summary>
 public abstract class EngineSystem
 {

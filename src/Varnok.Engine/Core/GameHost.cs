@@ -152,9 +152,8 @@ public sealed partial class GameHost : IDisposable
     public void AddSystem(EngineSystem system)
     {
         system.Host = this;
-        var list = new List<EngineSystem>(_systems) { system };
-        list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        _systems = [.. list];
+        // OrderBy keeps the order of addition between equal orders (List.Sort would not promise it).
+        _systems = [.. _systems.Append(system).OrderBy(static s => s.Order)];
         system.OnAttached();
     }
 

@@ -155,7 +155,7 @@ public sealed partial class PhysicsSystem
         w.CentreDistance = centre;
 
         var share = rb.mass / wheelCount;
-        var weight = share * Gravity.Length() * MathF.Max(0f, Vector3.Dot(up, -Vector3.Normalize(Gravity == Vector3.Zero ? -Vector3.UnitY : Gravity)));
+        var weight = share * Gravity.Length() * rb.gravityScale * MathF.Max(0f, Vector3.Dot(up, -Vector3.Normalize(Gravity == Vector3.Zero ? -Vector3.UnitY : Gravity)));
         var load = MathF.Max(0f, weight + w.spring * (compression - w.targetPosition * travel) + w.damper * compressionSpeed);
 
         var n = hit.normal;

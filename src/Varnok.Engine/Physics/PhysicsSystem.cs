@@ -17,6 +17,8 @@ namespace Varnok.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     /// <summary>Solver substeps per fixed step.</summary>
     public const int Substeps = 2;
 
@@ -61,8 +63,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         return world;
     }
 
-    /// <summary>Global gravity in m/s². It acts in the step it is set for, including a set from <c>OnFixedUpdate</c>.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Global gravity in m/s². It acts in the step it is set for, including a set from <c>OnFixedUpdate</c>; each body scales it by its own <see cref="Rigidbody.gravityScale"/>.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
 
     /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -225,7 +229,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (!rb.useGravity || rb.isKinematic) continue;
             ref var data = ref rb.Jb!.Data;
             if (!data.IsActive) continue;
-            var dv = dv0;
+            var dv = rb.gravityScale == 1f ? dv0 : dv0 * rb.gravityScale;
             var locks = rb.constraints;
             if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
             if ((locks & RigidbodyConstraints.FreezePositionY) != 0) dv.Y = 0f;

@@ -34,6 +34,12 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the global gravity acts on this body.</summary>
     public bool useGravity = true;
 
+    /// <summary>How strongly the global gravity pulls this body (1: as set; each body has its own).</summary>
+    public float gravityScale = 1f;
+
+    /// <summary>The gravity this body falls with: the global one times <see cref="gravityScale"/>.</summary>
+    public Vector3 Gravity => (System?.Gravity ?? PhysicsSystem.DefaultGravity) * gravityScale;
+
     /// <summary>Largest angular speed in radians per second; faster turning is clamped after each step.</summary>
     public float maxAngularVelocity = 7f;
 

@@ -9,6 +9,8 @@ namespace Varnok.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry : EngineSystem
 {
+    public override int Order => SystemOrder.Rendering;
+
     public RenderList<MeshRenderer> Renderers { get; } = new();
     public RenderList<Light> Lights { get; } = new();
     public RenderList<Camera> Cameras { get; } = new();

@@ -9,6 +9,8 @@ namespace Varnok.Engine.Tweening;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Tweens;
+
     private Tween[] _tweens = new Tween[64];
     private int _count;
 

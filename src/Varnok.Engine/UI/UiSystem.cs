@@ -32,7 +32,7 @@ public sealed class UiSystem : EngineSystem
     private bool _pointerSeen;
 
     /// <summary>After the layout systems of other parts of the engine (it runs last in each phase).</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Ui;
 
     /// <summary>How far, in window pixels, a held pointer moves before a drag begins (and the press no longer counts as a click).</summary>
     public float DragThresholdPixels { get; set; } = 12f;

@@ -6,18 +6,6 @@ using Varnok.Game.Hints;
 
 namespace Varnok.Game.AI;
 
-/// <summary>What lies first along a forward probe, among the obstacles that make the AI change its plan.</summary>
-public enum ObstacleAhead
-{
-    None,
-
-    /// <summary>A rope or climbing wall: a job for the runner.</summary>
-    Rope,
-
-    /// <summary>The pre-trigger before a part only some forms pass.</summary>
-    PreTrigger,
-}
-
 /// <summary>
 /// What the computer racers and the hints know of their racer and of the track round it, and the one
 /// thing they do: ask for another form. The game's racer answers through <see cref="PlayerControlRacer"/>;

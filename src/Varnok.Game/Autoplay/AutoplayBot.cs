@@ -37,7 +37,12 @@ public sealed class AutoplayBot : Component
     /// <summary>Above this height over the ground the bot keeps a glider it is gliding on.</summary>
     public const float AirborneHeight = 2.5f;
 
+    /// <summary>Seconds the late policy waits before carrying out a choice, as a person reacts.</summary>
+    public const float LateReaction = 1f;
+
     private SimulatedInput? _input;
+    private Button? _lateChoice;
+    private float _lateAt;
     private LevelManager? _levelManager;
     private float _nextTap;
     private UIScreenAnimated? _lastScreen;
@@ -159,11 +164,35 @@ public sealed class AutoplayBot : Component
     /// The policy's say over the form the bot would tap now (null: none wanted this frame). Every
     /// policy decides here, so the skill taps and the result screens stay the same for all of them.
     /// </summary>
-    private static Button? ByPolicy(Button? wanted) => AutoplaySettings.Policy switch
+    private Button? ByPolicy(Button? wanted)
     {
-        AutoplayPolicy.Hints => wanted,
-        _ => wanted,
-    };
+        switch (AutoplaySettings.Policy)
+        {
+            case AutoplayPolicy.Never:
+                // A tutorial stops the game until its form is taken: only that one is tapped.
+                return Time.TimeScale == 0f ? wanted : null;
+            case AutoplayPolicy.Late:
+            {
+                // Each choice is made as the hint-following player makes it and carried out a
+                // reaction later; choices that come up meanwhile wait for it.
+                // Real seconds: a tutorial's pause does not make the player quicker or slower.
+                var now = Time.UnscaledTime;
+                if (_lateChoice == null)
+                {
+                    if (wanted == null) return null;
+                    _lateChoice = wanted;
+                    _lateAt = now + LateReaction;
+                    return null;
+                }
+                if (now < _lateAt) return null;
+                var choice = _lateChoice;
+                _lateChoice = null;
+                return Usable(choice) ? choice : null;
+            }
+            default:
+                return wanted;
+        }
+    }
 
     /// <summary>The button of the form a player following the hints would switch to now, or null.</summary>
     private Button? FormButton(Racers.PlayerControl racer, UIBattleScreen hud)
@@ -223,10 +252,4 @@ public sealed class AutoplayBot : Component
         GameHost.Current.GetSystem<UiSystem>()?.RefreshCanvases();
         _input.Click(canvas.Scaling.CanvasToWindow(rect.CanvasCenter));
     }
-}
-
-/// <summary>A screen whose main action is one Play button (the menu), for the bot to find.</summary>
-public interface IPlayButtonScreen
-{
-    Button? PlayButton { get; }
 }

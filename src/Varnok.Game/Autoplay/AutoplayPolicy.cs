@@ -8,25 +8,10 @@ public enum AutoplayPolicy
 {
     /// <summary>Follows the hint hand, takes the best form for the ground and tries another when held up.</summary>
     Hints,
-}
 
-public static class AutoplayPolicies
-{
-    /// <summary>The name used on the command line and in the bench's output.</summary>
-    public static string Name(this AutoplayPolicy policy) => policy.ToString().ToLowerInvariant();
+    /// <summary>Makes the hint-following player's choices a reaction (about a second) later, as a person does.</summary>
+    Late,
 
-    /// <summary>Every policy by name, for parsing and for messages.</summary>
-    public static IReadOnlyList<AutoplayPolicy> All { get; } = Enum.GetValues<AutoplayPolicy>();
-
-    public static bool TryParse(string text, out AutoplayPolicy policy)
-    {
-        foreach (var p in All)
-        {
-            if (!string.Equals(p.Name(), text, StringComparison.OrdinalIgnoreCase)) continue;
-            policy = p;
-            return true;
-        }
-        policy = default;
-        return false;
-    }
+    /// <summary>Never switches: races the level's start form to the end.</summary>
+    Never,
 }

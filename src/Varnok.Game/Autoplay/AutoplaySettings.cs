@@ -30,7 +30,11 @@ public static class AutoplaySettings
     }
 
     /// <summary>How the bot picks forms in a race.</summary>
-    public static AutoplayPolicy Policy { get; set; } = AutoplayPolicy.Hints;
+    public static AutoplayPolicy Policy
+    {
+        get => Settings.Policy;
+        set => Settings.Policy = value;
+    }
 
     public static void Reset()
     {
@@ -47,5 +51,6 @@ public static class AutoplaySettings
         public bool Enabled;
         public int? Races;
         public TextWriter Output = Console.Out;
+        public AutoplayPolicy Policy = AutoplayPolicy.Hints;
     }
 }

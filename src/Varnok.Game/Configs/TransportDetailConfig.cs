@@ -1,7 +1,3 @@
-using Varnok.Engine;
-using Varnok.Engine.Content;
-using Varnok.Engine.Rendering;
-
 namespace Varnok.Game.Configs;
 
 /// <summary>One tunable part of a transport form; <see cref="detailID"/> is its key in the saved data.</summary>
@@ -20,28 +16,4 @@ public sealed class TransportDetailConfig
 
     /// <summary>Price in screws.</summary>
     public int detailPrice;
-}
-
-/// <summary>One look of a part.</summary>
-[Serializable]
-public sealed class TransportDetailVariantConfig
-{
-    public string detailVariantID = "";
-
-    /// <summary>Colours that stay locked until unlocked.</summary>
-    public List<TransportDetailColorConfig> rewardColorConfigs = [];
-}
-
-/// <summary>
-/// One paint. An asset so that a paint can be shared by address (a racer's own colour is offered
-/// on many parts) or written inline.
-/// </summary>
-public sealed class TransportDetailColorConfig : ConfigAsset
-{
-    public const string MetalChromeColorId = "metal_chrome";
-
-    public string colorID = "";
-    public Material? detailMaterial;
-    public Color color = Color.White;
-    public Sprite? uiSprite;
 }

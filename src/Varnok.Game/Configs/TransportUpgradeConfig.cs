@@ -22,13 +22,3 @@ public sealed class TransportUpgradeConfig : ConfigAsset
         return 1f + sum * 0.01f;
     }
 }
-
-[Serializable]
-public sealed class TransportUpgrade
-{
-    /// <summary>Speed bonus in percent.</summary>
-    public int value;
-
-    /// <summary>Price in screws.</summary>
-    public int price;
-}

@@ -36,12 +36,3 @@ public sealed class TransportTuningData
     [System.Text.Json.Serialization.JsonIgnore]
     public float UnlockedPercentage => tuningPartDatas.Count == 0 ? 0f : GetBoughtTuningPartCount() / (float)tuningPartDatas.Count;
 }
-
-[Serializable]
-public sealed class TransportTuningPartData
-{
-    public string partId = "";
-    public string activeVariantId = "";
-    public string activeColorId = "";
-    public List<string> unlockedColorIds = [];
-}

@@ -4,16 +4,6 @@ using Varnok.Game.Flow;
 
 namespace Varnok.Game.Data;
 
-/// <summary>A generated player of a name tag or a league table.</summary>
-public sealed class UserData
-{
-    public Sprite? flagSprite;
-    public string userName = "";
-    public int userLevel;
-    public int userPlace;
-    public bool isLocalUser;
-}
-
 /// <summary>Makes the players shown beside the local one: opponents' name tags and league tables.</summary>
 public static class UserDataHelper
 {

@@ -2,9 +2,6 @@ using Varnok.Engine;
 
 namespace Varnok.Game.Flow;
 
-/// <summary>Marks a service that lives in <see cref="AllServices"/>.</summary>
-public interface IService;
-
 /// <summary>
 /// The service container: one slot per service type, filled once at start-up in a fixed order
 /// and read for the rest of the run. <see cref="Container"/> is the running host's own, so every

@@ -13,9 +13,6 @@ using Varnok.Game.Transports;
 
 namespace Varnok.Game.Flow;
 
-/// <summary>One finished race as saved: level number, place, seconds from the start, and the screws and league standing after it.</summary>
-public readonly record struct RaceResult(int LevelNumber, int Place, float Seconds, int Screws, int LeagueIndex, int PlaceInLeague);
-
 /// <summary>
 /// Builds a level into the running "Level" scene, spawns the racers, starts the race when the
 /// countdown ends, measures progress, records the finish and tears the level down again.

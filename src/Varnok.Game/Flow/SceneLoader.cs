@@ -3,12 +3,6 @@ using Varnok.Engine;
 
 namespace Varnok.Game.Flow;
 
-/// <summary>Runs frame-spread routines for plain objects (the bootstrapper is the runner).</summary>
-public interface IRoutineRunner
-{
-    Routine StartRoutine(IEnumerator routine);
-}
-
 /// <summary>Loads scenes by name, replacing every scene but the objects kept across loads.</summary>
 public sealed class SceneLoader(IRoutineRunner runner)
 {

@@ -18,6 +18,12 @@ public sealed partial class PlayerControl
     private const float RampLift = 1.5f;
     private const float GroundProbeHeight = 6f;
 
+    /// <summary>A new form stands this far above the ground, so it does not start inside it.</summary>
+    public const float GroundClearance = 0.05f;
+
+    /// <summary>A form whose underside is at most this far above the ground counts as on it for a change.</summary>
+    public const float NearGroundHeight = 1.2f;
+
     private readonly List<RaycastHit> _probeHits = [];
 
     /// <summary>
@@ -53,32 +59,48 @@ public sealed partial class PlayerControl
 
         var baseY = oldPosition.Y;
         var baseZ = oldPosition.Z;
+        var groundDistance = -1f;
+        var groundUnder = Vector3.Zero;
         if (LocationDetector != null)
         {
-            LocationDetector.GetLocationTypeWithHitPosition(out _, out var ground);
-            if (ground.Y > oldPosition.Y)
+            LocationDetector.GetLocationTypeWithHitPosition(out groundDistance, out groundUnder);
+            if (groundDistance >= 0f && groundUnder.Y > oldPosition.Y)
             {
-                baseY = ground.Y;
-                baseZ = ground.Z;
+                baseY = groundUnder.Y;
+                baseZ = groundUnder.Z;
             }
         }
+        var ontoRamp = false;
         if (!blocked && Physics.Raycast(probeOrigin, Vector3.UnitZ, out var ramp, RampProbeDistance, GameLayers.RampMask))
+        {
+            ontoRamp = true;
             baseY = ramp.point.Y + RampLift;
+        }
 
         var laneX = _initPlayerPoint.X;
-        var hOld = old.TransportHeight;
-        var hNew = next.TransportConfig.transportHeight * next.InitialScale.Y;
         var spd = old.CurrentSpeed;
+
+        // The forms pivot at the ground they stand on. On the ground the new form stands on the ground
+        // where it appears (a ramp ahead included), so the change costs no fall; in the air it appears
+        // at the old form's height and falls or flies on from there.
+        var onGround = ontoRamp || (groundDistance >= 0f && oldPosition.Y + old.FootHeight - groundUnder.Y <= NearGroundHeight);
+        var standY = ontoRamp ? baseY : groundDistance >= 0f ? groundUnder.Y : oldPosition.Y;
 
         old.StopMoveComplete();
 
         next.Transform.LocalRotation = Quaternion.Identity;
         next.Transform.LocalScale = Vector3.Zero;
-        var appear = new Vector3(laneX, baseY + hNew * 0.5f + 0.4f, baseZ + g - 0.1f * T * spd * next.TransportConfig.transformationShaderPosition.X);
-        // Up a slope the ground where the new form appears is higher than under the old one: it keeps
-        // the same clearance over that ground instead of growing inside the hill and being thrown out.
-        if (Physics.Raycast(appear + new Vector3(0f, GroundProbeHeight, 0f), -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
-            appear.Y = MathF.Max(appear.Y, aheadGround.point.Y + hNew * 0.5f + 0.4f);
+        var appear = new Vector3(laneX, oldPosition.Y, baseZ + g - 0.1f * T * spd * next.TransportConfig.transformationShaderPosition.X);
+        if (onGround)
+        {
+            // Up a slope the ground where the new form appears is higher than under the old one.
+            if (Physics.Raycast(appear with { Y = standY + GroundProbeHeight }, -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
+                standY = aheadGround.point.Y;
+            // It grows from its pivot, and a shape shrunk to nothing must not start inside the ground
+            // (the solver cannot push it out): the pivot goes on the ground, and a form whose
+            // underside is above its pivot (a runner's capsule) settles by that much.
+            appear.Y = standY + GroundClearance - MathF.Min(0f, next.FootHeight);
+        }
         next.Transform.Position = appear;
         var nextBody = next.GetComponent<Rigidbody>();
         if (nextBody != null) nextBody.useGravity = false;
@@ -93,7 +115,7 @@ public sealed partial class PlayerControl
         }
 
         var oldBody = old.GetComponent<Rigidbody>();
-        var oldTarget = new Vector3(laneX, baseY + hOld * 0.5f + 0.4f, baseZ + g + 0.2f * T * spd);
+        var oldTarget = new Vector3(laneX, onGround ? MathF.Max(oldPosition.Y, standY + GroundClearance - old.FootHeight) : oldPosition.Y, baseZ + g + 0.2f * T * spd);
         var sequenceA = Tween.Sequence();
         if (oldBody != null)
             sequenceA.Join(Tween.To(() => oldBody.position, p => oldBody.MovePosition(p), oldTarget, T * 0.5f).SetEase(Ease.Linear).SetTarget(oldBody));

@@ -173,6 +173,7 @@ public sealed partial class PlayerControl : Component
         copy.GetComponent<Garage.TransportTuningManager>()?.SetColorConfig(playerConfig.tuningColorConfig);
         copy.Transform.LocalPosition = FormLocalPosition;
         form.Setup(this, transportConfig, tuningData);
+        form.MeasureFootHeight();
         form.Toggle(false);
         form.StopMove();
         return form;
@@ -293,7 +294,8 @@ public sealed partial class PlayerControl : Component
     protected override void OnFixedUpdate()
     {
         if (!_isInited || _currentTransport == null) return;
-        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack) _currentTransport.Move();
+        // A form held by a freeze or a stun is not driven, whatever family it is.
+        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack && !_currentTransport.IsStoppedBySkill) _currentTransport.Move();
         if (_isTransformationProcess && _prevTransport != null)
         {
             _prevTransport.Move();

@@ -396,8 +396,7 @@ public sealed class SkillService : ISkillService
         foreach (var enemy in levelManager.EnemyPlayers)
         {
             if (!enemy.IsAlive || enemy.CurrentTransport is not { IsAlive: true } form) continue;
-            form.StopMoveComplete();
-            form.SetStoppedBySkill(true);
+            HoldFrozen(form);
             if (_vfxService != null) Forget(_vfxService.SpawnFreeIceEffect(form.Transform.Position, config.freezingDuration), "the freeze's ice");
             frozen.Add((enemy, form));
         }
@@ -417,7 +416,7 @@ public sealed class SkillService : ISkillService
     /// started; the form it left loses its mark too, or switching away from it later would leave the
     /// racer standing.
     /// </summary>
-    private static void ReleaseStoppedForm(TransportBase stoppedForm, TransportBase currentForm)
+    internal static void ReleaseStoppedForm(TransportBase stoppedForm, TransportBase currentForm)
     {
         if (stoppedForm != currentForm && stoppedForm.IsAlive) stoppedForm.SetStoppedBySkill(false);
         currentForm.SetStoppedBySkill(false);
@@ -431,14 +430,27 @@ public sealed class SkillService : ISkillService
 
         _vfxService?.SpawnRocketExplosionEffect(form.Transform.Position);
         GameSound.PlayAt(SoundCues.RocketBlast, form.Transform.Position);
-        form.SetStoppedBySkill(true);
-        form.StopMoveComplete();
-        form.OnRocketHit(stunDur);
+        HoldStunned(form, stunDur);
 
         await GameTask.Delay(Milliseconds(stunDur));
 
         if (!targetPlayer.IsAlive || targetPlayer.CurrentTransport is not { IsAlive: true } now) return;
         ReleaseStoppedForm(form, now);
+    }
+
+    /// <summary>What a freeze does to a racer's current form: it stops where it is and is marked as held.</summary>
+    internal static void HoldFrozen(TransportBase form)
+    {
+        form.StopMoveComplete();
+        form.SetStoppedBySkill(true);
+    }
+
+    /// <summary>What a rocket's hit does to a racer's current form: held, stopped, and the stars shown.</summary>
+    internal static void HoldStunned(TransportBase form, float stunDuration)
+    {
+        form.SetStoppedBySkill(true);
+        form.StopMoveComplete();
+        form.OnRocketHit(stunDuration);
     }
 
     private static int Milliseconds(float seconds) => Math.Max(0, CalculationHelper.ToMilliseconds(seconds));

@@ -30,7 +30,7 @@ public abstract class TransportBase : Component
     /// <summary>Seconds a form that just became current ignores damage.</summary>
     public const float DamageProtectionSeconds = 2f;
 
-    /// <summary>Gravity is 1.8 times stronger while a form is more than this far above ground (or over nothing).</summary>
+    /// <summary>A form falls with 1.8 times the gravity while more than this far above ground (or over nothing).</summary>
     public const float HighAboveGround = 5f;
 
     public const float HighGravityFactor = 1.8f;
@@ -138,6 +138,29 @@ public abstract class TransportBase : Component
 
     public float TransportHeight => TransportConfig.transportHeight * Transform.LocalScale.Y;
 
+    /// <summary>
+    /// How far the form's lowest solid point (a collider's underside, or a wheel at rest) lies above
+    /// its pivot at its own scale: the pivot of a form standing on the ground is this far below it.
+    /// </summary>
+    public float FootHeight { get; private set; }
+
+    /// <summary>Reads <see cref="FootHeight"/> from the colliders; the form must be active, at its initial scale and upright.</summary>
+    public void MeasureFootHeight()
+    {
+        // Brings the body (and its shapes' bounds) to where the object was placed since.
+        var pivot = _physicsBody != null ? _physicsBody.position.Y : Transform.Position.Y;
+        var lowest = float.PositiveInfinity;
+        foreach (var collider in GetComponentsInChildren<Collider>(true))
+        {
+            if (collider.isTrigger || !collider.IsActiveAndEnabled) continue;
+            var bottom = collider is WheelCollider wheel
+                ? wheel.Transform.TransformPoint(wheel.center).Y - wheel.suspensionDistance * (1f - wheel.targetPosition) - wheel.radius
+                : collider.bounds.Min.Y;
+            lowest = MathF.Min(lowest, bottom - pivot);
+        }
+        FootHeight = float.IsFinite(lowest) ? lowest : 0f;
+    }
+
     protected TransportLocationDetector? Detector => _playerControl?.LocationDetector;
 
     protected override void OnCreate()
@@ -203,6 +226,12 @@ public abstract class TransportBase : Component
     {
         StopMove();
         ToggleKinematic(true);
+        // A kinematic body keeps whatever velocity it was given last: a stopped form stands still.
+        if (_physicsBody != null)
+        {
+            _physicsBody.velocity = Vector3.Zero;
+            _physicsBody.angularVelocity = Vector3.Zero;
+        }
     }
 
     public virtual void ToggleKinematic(bool state)
@@ -244,7 +273,8 @@ public abstract class TransportBase : Component
             if (type is not (LocationType.Water or LocationType.UpRoadLake or LocationType.DownRoadLake) && distance > HighAboveGround)
                 type = detector.GetLocationType(ShortTerrainRayDistance);
         }
-        Physics.Gravity = distance < 0f || distance > HighAboveGround ? BaseGravity * HighGravityFactor : BaseGravity;
+        // The form's own gravity: one racer high up must not make every other one fall harder.
+        if (_physicsBody != null) _physicsBody.gravityScale = distance < 0f || distance > HighAboveGround ? HighGravityFactor : 1f;
         _locationSpeedModifier = SelectSpeedModifier(type);
         CalculateAiAdjustSpeedModifier();
         MoveBack();
@@ -284,7 +314,8 @@ public abstract class TransportBase : Component
     /// <summary>A stopped form with an obstacle just ahead rolls back until the way is clear, then may move again.</summary>
     protected void MoveBack()
     {
-        if (!BattleStarted || _physicsBody == null) return;
+        // Held by a skill the form does not even roll back.
+        if (!BattleStarted || _physicsBody == null || isStoppedBySkill) return;
         var origin = Transform.Position + new Vector3(0f, BackAwayRayHeight, 0f);
         var blocked = Physics.Raycast(origin, Vector3.UnitZ, BackAwayRayDistance, BackAwayMask, QueryTriggers.Ignore);
         if (blocked && !canMove)

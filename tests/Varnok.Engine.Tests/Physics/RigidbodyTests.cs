@@ -49,6 +49,24 @@ public sealed class RigidbodyTests
             $"the new gravity alone should act in the next step, velocity {ball.velocity}");
     }
 
+    [Fact]
+    public void Each_body_falls_with_the_world_gravity_times_its_own_scale()
+    {
+        using var host = NewHost();
+        Physics.Gravity = new Vector3(0f, -10f, 0f);
+        var plain = Ball("Plain", new Vector3(0f, 50f, 0f));
+        var heavy = Ball("Heavy", new Vector3(5f, 50f, 0f));
+        var floating = Ball("Floating", new Vector3(10f, 50f, 0f));
+        heavy.gravityScale = 1.8f;
+        floating.gravityScale = 0f;
+        host.Steps(1);
+
+        Assert.Equal(-10f * Step, plain.velocity.Y, 4);
+        Assert.Equal(-18f * Step, heavy.velocity.Y, 4);
+        Assert.Equal(0f, floating.velocity.Y, 4);
+        Assert.Equal(new Vector3(0f, -18f, 0f), heavy.Gravity);
+    }
+
     public static TheoryData<ForceMode, float> ForceModes => new()
     {
         // 10 N along x on 2 kg over one 0.02 s step.

@@ -79,7 +79,7 @@ public sealed class DesktopAudioTests
             }
         }
         var lines = log.Lines.Select(l => l.Message).ToList();
-        Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(lines, l => l.StartsWith("sound ", StringComparison.Ordinal));
         Assert.Contains("sound is off: no PulseAudio or PipeWire server and no ALSA sound card", lines);
     }
 }

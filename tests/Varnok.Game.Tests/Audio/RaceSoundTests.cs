@@ -153,10 +153,27 @@ public sealed class RaceSoundTests : IDisposable
         Assert.Equal(1, _rec.CountStarted(SoundCues.Purchase));
     }
 
-    private SettingsScreen OpenSettings()
+    [Fact]
+    public void The_prize_wheel_ticks_past_every_sector_and_rings_for_the_prize()
     {
-        var open = AllServices.Container.Single<IWindowService>()!.Open(WindowID.SettingsScreen);
-        Assert.True(Host.RunUntil(() => open.IsCompleted, 120), "the settings screen opens");
-        return Assert.IsType<SettingsScreen>(open.Result);
+        Host.Start("Initial");
+        Assert.True(Host.RunUntil(() => Level is { AvailablePlayers.Count: > 0 }, 600));
+        var wheel = Open<Varnok.Game.Screens.Roulette.RouletteScreen>(WindowID.RouletteScreen);
+        _rec.ClearStarted();
+        _ = wheel.Spin();
+        Assert.True(wheel.IsSpinning, "a fresh save has a free spin");
+        Host.Advance(Varnok.Game.Screens.Roulette.RouletteScreen.SpinSeconds + 2f);
+        // Five turns and more: far more ticks than sectors, each a separate tick, and one prize.
+        Assert.True(_rec.CountStarted(SoundCues.RouletteTick) > 3 * wheel.SpawnedRewardsItems.Count, $"{_rec.CountStarted(SoundCues.RouletteTick)} ticks");
+        Assert.Equal(1, _rec.CountStarted(SoundCues.RoulettePrize));
+    }
+
+    private SettingsScreen OpenSettings() => Open<SettingsScreen>(WindowID.SettingsScreen);
+
+    private T Open<T>(WindowID id) where T : UIScreenAnimated
+    {
+        var open = AllServices.Container.Single<IWindowService>()!.Open(id);
+        Assert.True(Host.RunUntil(() => open.IsCompleted, 120), $"{id} opens");
+        return Assert.IsType<T>(open.Result);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Varnok.Engine;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
 using Varnok.Game.Screens.Race;
@@ -49,6 +50,42 @@ public sealed class AutoplayTests
         var finished = f.Host.RunUntil(() => f.Host.QuitRequested, 60 * 100);
         Assert.True(finished, $"counter {counter}: the race was not finished in 90 s");
         Assert.Matches(@"^race level=\d+ place=[1-5] seconds=\d+\.\d", output.ToString());
+    }
+
+    /// <summary>Game seconds from the start of a race on level 2 to the player's first form change under <paramref name="policy"/>, or null within 30 s.</summary>
+    private static float? FirstSwitch(AutoplayPolicy policy)
+    {
+        using var f = new FlowHost(scene: null, devMode: true);
+        AutoplaySettings.Enabled = true;
+        AutoplaySettings.Policy = policy;
+        DevLaunch.StartRaceAtOnce = true;
+        DevLaunch.LevelCounter = 2;
+        f.Host.Start("Initial");
+        LevelManager? manager = null;
+        Assert.True(f.Host.RunUntil(() => (manager = GameObject.FindFirst<LevelManager>()) is { IsLevel: true }, 60 * 30), "the race starts");
+        var racer = manager!.LocalPlayer!;
+        var start = racer.CurrentTransport;
+        var began = Time.TimeSinceStart;
+        float? switched = null;
+        f.Host.RunUntil(() =>
+        {
+            if (!ReferenceEquals(racer.CurrentTransport, start) || racer.IsTransformationProcess) switched ??= Time.TimeSinceStart - began;
+            return switched != null || Time.TimeSinceStart - began > 30f;
+        }, 60 * 40);
+        Assert.Empty(f.Errors);
+        return switched;
+    }
+
+    /// <summary>The balance bench's players: the late one makes the hint-following player's first choice a reaction later, the never-switching one keeps its form.</summary>
+    [Fact]
+    public void The_late_player_switches_a_reaction_after_the_hint_following_one_and_the_never_switching_player_not_at_all()
+    {
+        var hints = FirstSwitch(AutoplayPolicy.Hints);
+        var late = FirstSwitch(AutoplayPolicy.Late);
+        Assert.NotNull(hints);
+        Assert.NotNull(late);
+        Assert.InRange(late!.Value - hints!.Value, AutoplayBot.LateReaction * 0.8f, AutoplayBot.LateReaction + 1f);
+        Assert.Null(FirstSwitch(AutoplayPolicy.Never));
     }
 
     [Fact]

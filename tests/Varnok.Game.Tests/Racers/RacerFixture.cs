@@ -63,6 +63,19 @@ internal sealed class RacerFixture : IDisposable
         return box;
     }
 
+    /// <summary>A second racer (not the local player) standing at <paramref name="position"/> in its first form.</summary>
+    public PlayerControl AddRacer(Vector3 position, params TransportID[] forms)
+    {
+        var configs = forms.Select(Config).ToArray();
+        var racer = new GameObject("Other Racer").AddComponent<PlayerControl>();
+        racer.Transform.Position = position;
+        var templates = forms.Select(id => Assets.Load<GameObject>($"Templates/Transports/{id}").GetComponent<TransportBase>()!).ToList();
+        racer.Setup(templates, configs[0], configs, null, Main, Main.localPlayerConfig!);
+        foreach (var form in racer.AvailableTransports) form.SetUpgradeSpeedModifier(1f);
+        racer.CurrentTransport!.ToggleKinematic(false);
+        return racer;
+    }
+
     public void Drive(float seconds)
     {
         if (!Current.canMove) Current.StartMove();

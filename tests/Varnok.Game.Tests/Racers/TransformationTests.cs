@@ -68,6 +68,38 @@ public sealed class TransformationTests
         Assert.Equal(f.Racer.InitPlayerPoint.X, bike.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(TransportID.Buggy, TransportID.Human)]
+    [InlineData(TransportID.Human, TransportID.Buggy)]
+    [InlineData(TransportID.SportBike, TransportID.Monster)]
+    [InlineData(TransportID.Monster, TransportID.SnowBoard)]
+    [InlineData(TransportID.Boat, TransportID.Tank)]
+    public void A_form_change_at_speed_puts_the_new_form_on_the_ground_with_no_fall(TransportID from, TransportID to)
+    {
+        using var f = new RacerFixture(LocationType.StraightRoad, from, to);
+        f.Drive(1.5f);
+
+        f.Racer.ChangeTransport(f.Configs[1]);
+        f.Host.AdvanceFrames(1);
+        var next = f.Current;
+        var top = next.Transform.Position.Y + next.FootHeight;
+        var fastestDown = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            f.Host.AdvanceFrames(1);
+            fastestDown = MathF.Max(fastestDown, -next.CurrentVelocity.Y);
+        }
+        var rest = next.Transform.Position.Y + next.FootHeight;
+
+        // Dropped from over a metre up it would hit the road at over 4 m/s; grown with its pivot on
+        // the road it only settles, by at most the height its collider sits above that pivot.
+        var lift = MathF.Max(0f, next.FootHeight);
+        Assert.True(top - rest - lift < 0.25f, $"{to} appeared {top - rest - lift:F2} higher than it stands");
+        Assert.True(fastestDown < 3.3f, $"{to} fell at up to {fastestDown:F1} m/s after appearing");
+        Assert.True(MathF.Abs(rest) < 0.2f, $"{to} stands on the road, its underside at {rest:F2}");
+        Assert.True(next.CurrentSpeed > 5f, $"{to} drives on, at {next.CurrentSpeed:F1}");
+    }
+
     [Fact]
     public void A_fast_racer_hands_its_speed_to_the_new_form_and_the_surplus_decays_to_the_default_in_a_second()
     {

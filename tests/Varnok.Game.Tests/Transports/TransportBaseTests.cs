@@ -38,7 +38,7 @@ public sealed class TransportBaseTests
 
         Assert.Equal(expected, f.Current.LocationSpeedModifier);
         // Ground without a Location is no ground to the probe: the form counts as high in the air.
-        Assert.Equal(ground == LocationType.Null ? TransportBase.BaseGravity * TransportBase.HighGravityFactor : TransportBase.BaseGravity, Physics.Gravity);
+        Assert.Equal(ground == LocationType.Null ? TransportBase.BaseGravity * TransportBase.HighGravityFactor : TransportBase.BaseGravity, f.Current.PhysicsBody.Gravity);
     }
 
     [Fact]
@@ -49,7 +49,27 @@ public sealed class TransportBaseTests
         f.Host.AdvanceFrames(2);
 
         Assert.Equal(1f, f.Current.LocationSpeedModifier);
-        Assert.Equal(TransportBase.BaseGravity * TransportBase.HighGravityFactor, Physics.Gravity);
+        Assert.Equal(TransportBase.BaseGravity * TransportBase.HighGravityFactor, f.Current.PhysicsBody.Gravity);
+    }
+
+    [Fact]
+    public void Each_racer_falls_with_the_gravity_of_its_own_height_and_the_world_keeps_its_own()
+    {
+        using var f = new RacerFixture(LocationType.StraightRoad, TransportID.Buggy, TransportID.Monster);
+        var high = f.AddRacer(new Vector3(3f, 40f, 20f), TransportID.Buggy).CurrentTransport!;
+        high.PhysicsBody.constraints = RigidbodyConstraints.FreezeRotation;
+        f.Host.AdvanceFrames(3);
+        var ground = f.Current;
+        var before = high.CurrentVelocity.Y;
+        const int frames = 6;
+        f.Host.AdvanceFrames(frames);
+
+        Assert.Equal(TransportBase.BaseGravity, ground.PhysicsBody.Gravity);
+        Assert.Equal(TransportBase.BaseGravity * TransportBase.HighGravityFactor, high.PhysicsBody.Gravity);
+        Assert.Equal(TransportBase.BaseGravity, Physics.Gravity);
+        // Falling freely high up: 1.8 g for the high racer, whatever the one on the road asks for.
+        var fall = (before - high.CurrentVelocity.Y) / (frames / 60f);
+        Assert.InRange(fall, 9.81f * TransportBase.HighGravityFactor * 0.9f, 9.81f * TransportBase.HighGravityFactor * 1.1f);
     }
 
     [Fact]

@@ -1,6 +1,3 @@
-using Varnok.Engine;
-using Varnok.Engine.Rendering;
-
 namespace Varnok.Game.Transports.Airborne;
 
 /// <summary>
@@ -13,13 +10,4 @@ public sealed class FlyingDestroyData
     public FlyingDestroyStage[] stages = [];
 
     public int MaxStages => stages.Length;
-}
-
-/// <summary>One wreck stage: the effect shown for it and the model pieces that come off.</summary>
-[Serializable]
-public sealed class FlyingDestroyStage
-{
-    public ParticleSystem? destroyFx;
-
-    public GameObject[] stageDetails = [];
 }

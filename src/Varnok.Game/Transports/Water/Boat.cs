@@ -206,7 +206,12 @@ public class Boat : TransportBase
         base.SetTemporaryOverrideSpeed(value);
     }
 
-    public override void StopMove() => _isCallbackSet = false;
+    /// <summary>Stops like every form (a boat left driving would sail on while frozen or after the finish).</summary>
+    public override void StopMove()
+    {
+        base.StopMove();
+        _isCallbackSet = false;
+    }
 
     public override void OnChange(bool state)
     {

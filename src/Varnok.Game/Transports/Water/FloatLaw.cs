@@ -13,7 +13,7 @@ internal static class FloatLaw
     {
         var diff = formY - waterHeight;
         if (diff >= offset) return false;
-        var g = MathF.Abs(Physics.Gravity.Y);
+        var g = MathF.Abs(body.Gravity.Y);
         var push = g * diff * power;
         if (push < 0f) body.AddForce(new System.Numerics.Vector3(0f, MathF.Min(g * limit, -push), 0f), ForceMode.Acceleration);
         return true;

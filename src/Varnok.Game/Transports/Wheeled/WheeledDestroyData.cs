@@ -1,5 +1,3 @@
-using Varnok.Engine.Rendering;
-
 namespace Varnok.Game.Transports.Wheeled;
 
 /// <summary>The wreck stages of a wheeled form, applied one per hit.</summary>
@@ -9,12 +7,4 @@ public sealed class WheeledDestroyData
     public DestroyStage[] stages = [];
 
     public int MaxStages => stages.Length;
-}
-
-/// <summary>One wreck stage: the pieces that fly off and the effect shown while it is the latest.</summary>
-[Serializable]
-public sealed class DestroyStage
-{
-    public ParticleSystem? destroyFx;
-    public TransportDetail[] stageDetails = [];
 }

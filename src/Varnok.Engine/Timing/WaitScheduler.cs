@@ -1,0 +1,99 @@
+namespace Varnok.Engine;
+
+/// <summary>The pending <see cref="GameTask"/> waits of one host.</summary>
+internal sealed class WaitScheduler(GameClock clock)
+{
+    private sealed class Wait
+    {
+        public required TaskCompletionSource Source;
+        public double Due;
+        public bool Scaled;
+        public int Frame;
+        public Func<bool>? Predicate;
+        public CancellationToken Cancel;
+    }
+
+    private readonly List<Wait> _waits = [];
+    private readonly List<Wait> _ready = [];
+
+    public int Count => _waits.Count;
+
+    public Task Delay(int milliseconds, bool scaled, CancellationToken cancel)
+    {
+        if (milliseconds < 0) throw new ArgumentOutOfRangeException(nameof(milliseconds), milliseconds, "a delay is ≥ 0 ms");
+        var now = scaled ? clock.TimeAsDouble : clock.UnscaledTimeAsDouble;
+        return Add(new Wait { Source = NewSource(), Due = now + milliseconds / 1000.0, Scaled = scaled, Frame = clock.FrameCount, Cancel = cancel });
+    }
+
+    public Task NextFrame(CancellationToken cancel) =>
+        Add(new Wait { Source = NewSource(), Due = double.NegativeInfinity, Frame = clock.FrameCount, Cancel = cancel });
+
+    public Task WaitUntil(Func<bool> predicate, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(predicate);
+        return Add(new Wait { Source = NewSource(), Due = double.NegativeInfinity, Frame = clock.FrameCount, Predicate = predicate, Cancel = cancel });
+    }
+
+    private Task Add(Wait w)
+    {
+        if (w.Cancel.IsCancellationRequested)
+        {
+            w.Source.SetCanceled(w.Cancel);
+            return w.Source.Task;
+        }
+        _waits.Add(w);
+        return w.Source.Task;
+    }
+
+    // Continuations run on the main-thread context when the host pumps it, never inline in the scheduler.
+    private static TaskCompletionSource NewSource() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes the waits that are over. Never completes a wait in the frame it was made.</summary>
+    public void Update()
+    {
+        if (_waits.Count == 0) return;
+        for (var i = _waits.Count - 1; i >= 0; i--)
+        {
+            var w = _waits[i];
+            if (w.Frame == clock.FrameCount) continue;
+            if (w.Cancel.IsCancellationRequested || IsDue(w))
+            {
+                _waits.RemoveAt(i);
+                _ready.Add(w);
+            }
+        }
+        // Complete in the order they were made, so equal delays resume in order.
+        for (var i = _ready.Count - 1; i >= 0; i--)
+        {
+            var w = _ready[i];
+            if (w.Cancel.IsCancellationRequested) w.Source.TrySetCanceled(w.Cancel);
+            else w.Source.TrySetResult();
+        }
+        _ready.Clear();
+    }
+
+    private bool IsDue(Wait w)
+    {
+        if (w.Predicate != null)
+        {
+            try
+            {
+                return w.Predicate();
+            }
+            catch (Exception ex)
+            {
+                _waits.Remove(w);
+                w.Source.TrySetException(ex);
+                return false;
+            }
+        }
+        var now = w.Scaled ? clock.TimeAsDouble : clock.UnscaledTimeAsDouble;
+        return now >= w.Due - 1e-9;
+    }
+
+    public void Clear()
+    {
+        foreach (var w in _waits) w.Source.TrySetCanceled();
+        _waits.Clear();
+    }
+}

@@ -1,0 +1,9 @@
+using System.Globalization;
+
+namespace Varnok.Game.Data;
+
+[Serializable]
+public sealed class CurrencyData
+{
+    public List<CurrencyEntity> currencyEntities = [];
+}

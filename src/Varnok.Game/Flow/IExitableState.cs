@@ -1,0 +1,6 @@
+namespace Varnok.Game.Flow;
+
+public interface IExitableState : IState
+{
+    void Exit();
+}

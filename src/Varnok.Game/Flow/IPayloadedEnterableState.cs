@@ -1,0 +1,6 @@
+namespace Varnok.Game.Flow;
+
+public interface IPayloadedEnterableState<in TPayload> : IState
+{
+    void Enter(TPayload payload);
+}

@@ -1,0 +1,5 @@
+
+namespace Varnok.Game.Flow;
+
+/// <summary>Marks a service that lives in <see cref="AllServices"/>.</summary>
+public interface IService;

@@ -1,0 +1,4 @@
+namespace Varnok.Game.Flow;
+
+/// <summary>A state of the game state machine.</summary>
+public interface IState;

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using Varnok.Engine.UI;
+using Varnok.Game.Data;
+using Varnok.Game.Flow;
+using Varnok.Game.Screens.Windows;
+
+namespace Varnok.Game.Tests.Flow;
+
+/// <summary>
+/// A host on the real content with a throwaway data folder (and so its own empty service container
+/// and run flags), started on a scene of the caller's choice ("Initial" for the whole start-up).
+/// </summary>
+internal sealed class FlowHost : IDisposable
+{
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    public FlowHost(string? scene = "Initial", string? contentRoot = null, int seed = 1, bool devMode = false)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Directory.CreateDirectory(Dir);
+        Log = new MemoryLogSink();
+        Host = new GameHost(new HostOptions
+        {
+            Seed = seed,
+            DevMode = devMode,
+            Data = new DataFolder(Dir),
+            Calendar = new ManualCalendarClock(GameTestHost.Start),
+            ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        Host.Scenes.Register("Test", _ => { });
+        if (scene != null) Host.Start(scene);
+    }
+
+    public string Dir { get; } = Path.Combine(Path.GetTempPath(), "varnok-flow-tests-" + Guid.NewGuid().ToString("N"));
+
+    public string SavePath => Path.Combine(Dir, "data.json");
+
+    public GameHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public int SaveCount => Log.Lines.Count(l => l.Message.Contains("saved in data.json"));
+
+    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        CultureInfo.CurrentCulture = _culture;
+        if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
+    }
+
+    /// <summary>A canvas tagged as the window service's UI root, with one full-screen holder for <paramref name="ids"/>.</summary>
+    public static RectTransform MakeUiRoot(string holderName, params WindowID[] ids)
+    {
+        var root = RectTransform.Create("UI Root");
+        root.GameObject.Tag = WindowService.UIRootTag;
+        root.GameObject.AddComponent<Canvas>();
+        var holder = RectTransform.Create(holderName, root);
+        holder.StretchToParent();
+        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
+        return root;
+    }
+
+    /// <summary>The real static data over this host's data folder, with its save service set up on it; no banner.</summary>
+    public static CatalogStaticDataService LoadRealStaticData(out SaveReadDataService save)
+    {
+        save = new SaveReadDataService();
+        var data = new CatalogStaticDataService(save);
+        data.LoadStaticData();
+        save.Setup(data);
+        Assert.Empty(Varnok.Engine.Content.Assets.Catalog.Problems);
+        data.DataHolder.hasBanner = false;
+        return data;
+    }
+
+    /// <summary>A curtain like the start scene's: a canvas with a splash and a transition style with an animator and smoke.</summary>
+    public static LoadingCurtain MakeCurtain(float alpha = 0f)
+    {
+        var root = RectTransform.Create("Curtain").GameObject;
+        root.AddComponent<Canvas>().SortOrder = 1000;
+        root.AddComponent<CanvasGroup>().Alpha = alpha;
+        var splash = RectTransform.Create("Splash", root.Transform).GameObject;
+        var transition = RectTransform.Create("Transition", root.Transform).GameObject;
+        var animator = transition.AddComponent<Animator>();
+        var smoke = transition.AddComponent<ParticleSystem>();
+        smoke.playOnEnable = false;
+        var curtain = root.AddComponent<LoadingCurtain>();
+        curtain.splashStyle = splash;
+        curtain.transitionStyle = transition;
+        curtain.transitionAnimator = animator;
+        curtain.monsterSmokeParticle = smoke;
+        return curtain;
+    }
+}
