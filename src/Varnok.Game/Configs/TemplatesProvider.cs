@@ -11,6 +11,9 @@ public sealed class TemplatesProvider : ConfigAsset
     public GameObject? transportDamageEffect;
     public GameObject? skillBoostWindVFX;
 
+    /// <summary>Speed lines mounted on a form while its boost runs (forms without an effect of their own).</summary>
+    public GameObject? boostSpeedEffect;
+
     /// <summary>Name tag over a racer (a template carrying a PlayerTag).</summary>
     public GameObject? playerTagTemplate;
 

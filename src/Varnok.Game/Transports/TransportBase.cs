@@ -61,6 +61,8 @@ public abstract class TransportBase : Component
     /// <summary>Particle effect shown while a boost runs.</summary>
     [SerializeField] protected ParticleSystem? speedParticle;
 
+    private GameObject? _mountedBoostEffect;
+
     /// <summary>Ground layers for the form's own rays.</summary>
     [SerializeField] protected LayerMask _groundLayer = GameLayers.GroundMask;
 
@@ -398,13 +400,30 @@ public abstract class TransportBase : Component
     public virtual async Task ApplyCanisterSpeedUp(float speedModifier, float duration)
     {
         _boostSkillSpeedModifier = speedModifier;
-        if (speedParticle is { IsAlive: true }) speedParticle.GameObject.SetActive(true);
+        var effect = MountBoostEffect();
+        effect?.SetActive(true);
         _ = BoostWindEffect(duration);
         var half = CalculationHelper.ToMilliseconds(duration / 2f);
         await GameTask.Delay(half);
         await GameTask.Delay(half);
         _boostSkillSpeedModifier = 1f;
-        if (speedParticle is { IsAlive: true }) speedParticle.GameObject.SetActive(false);
+        if (effect is { IsAlive: true }) effect.SetActive(false);
+    }
+
+    /// <summary>The speed effect a boost shows on this form, or null when there is none.</summary>
+    public GameObject? BoostEffect => speedParticle is { IsAlive: true } ? speedParticle.GameObject : _mountedBoostEffect is { IsAlive: true } ? _mountedBoostEffect : null;
+
+    /// <summary>The form's own speed effect, else the shared speed lines, mounted on the form at its first boost and kept.</summary>
+    private GameObject? MountBoostEffect()
+    {
+        if (BoostEffect is { } effect) return effect;
+        var template = templatesProvider?.boostSpeedEffect;
+        if (template == null) return null;
+        _mountedBoostEffect = GameObject.Instantiate(template, Transform);
+        _mountedBoostEffect.Transform.LocalPosition = Vector3.Zero;
+        _mountedBoostEffect.Transform.LocalRotation = Quaternion.Identity;
+        _mountedBoostEffect.SetActive(false);
+        return _mountedBoostEffect;
     }
 
     /// <summary>Wind streaks in front of the camera while a boost runs.</summary>

@@ -3,8 +3,8 @@ using Varnok.Game.Tests.Racers;
 
 namespace Varnok.Game.Tests.Transports;
 
-/// <summary>A freeze or a rocket's stun holds a form of every family, and the release lets it drive on.</summary>
-public sealed class SkillHoldTests
+/// <summary>The skills act on a form of every family: a freeze or a stun holds it, a boost shows on it.</summary>
+public sealed class SkillsOnEveryFormTests
 {
     [Theory]
     [InlineData(TransportID.Buggy, false)]
@@ -36,5 +36,26 @@ public sealed class SkillHoldTests
         f.Host.Advance(1.5f);
         Assert.False(form.IsStoppedBySkill);
         Assert.True(form.Transform.Position.Z - heldAt.Z > 3f, $"released {id} drove on only {form.Transform.Position.Z - heldAt.Z:F1}");
+    }
+
+    [Theory]
+    [InlineData(TransportID.Buggy)]
+    [InlineData(TransportID.Helicopter)]
+    [InlineData(TransportID.HungGlider)]
+    [InlineData(TransportID.Boat)]
+    [InlineData(TransportID.Human)]
+    public void A_boost_shows_its_speed_lines_on_a_form_of_every_family_while_it_runs(TransportID id)
+    {
+        using var f = new RacerFixture(LocationType.StraightRoad, id, TransportID.SportBike);
+        f.Drive(0.5f);
+        var form = f.Current;
+
+        _ = form.ApplyCanisterSpeedUp(1.5f, 1f);
+        f.Host.Advance(0.5f);
+        Assert.True(form.BoostEffect is { ActiveInHierarchy: true }, $"{id} shows the boost while it runs");
+        Assert.Same(form.Transform, form.BoostEffect!.Transform.Parent);
+
+        f.Host.Advance(1f);
+        Assert.False(form.BoostEffect!.ActiveSelf, $"{id} hides the boost once it is over");
     }
 }
