@@ -108,19 +108,7 @@ public sealed partial class PhysicsSystem
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         results.Clear();
-        if (!PrepareRay(origin, direction, ref maxDistance, out var dir)) return 0;
-        BeginQuery(layerMask, triggers);
-        _queryOrigin = origin;
-        _queryDirection = dir;
-        _allHits.Clear();
-        World.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
-        _allHits.Sort(ByDistance);
-        results.AddRange(_allHits);
-        if (PhysicsDebug.Enabled)
-        {
-            var far = _allHits.Count > 0 ? _allHits[^1].distance : maxDistance;
-            PhysicsDebug.RecordRay(this, origin, dir * far, _allHits.Count > 0, _allHits.Count > 0 ? _allHits[0].point : default, _allHits.Count > 0 ? _allHits[0].normal : default);
-        }
+        if (CastAll(origin, direction, maxDistance, layerMask, triggers) > 0) results.AddRange(_allHits);
         _allHits.Clear();
         return results.Count;
     }
@@ -128,18 +116,28 @@ public sealed partial class PhysicsSystem
     /// <summary>The nearest hits along a ray into a caller's array (nearest first). Returns how many were written.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggers triggers)
     {
+        var n = Math.Min(results.Length, CastAll(origin, direction, maxDistance, layerMask, triggers));
+        for (var i = 0; i < n; i++) results[i] = _allHits[i];
+        _allHits.Clear();
+        return n;
+    }
+
+    // Every hit along the ray into _allHits, nearest first; the caller copies them out and clears it.
+    private int CastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        _allHits.Clear();
         if (!PrepareRay(origin, direction, ref maxDistance, out var dir)) return 0;
         BeginQuery(layerMask, triggers);
         _queryOrigin = origin;
         _queryDirection = dir;
-        _allHits.Clear();
         World.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
         _allHits.Sort(ByDistance);
-        var n = Math.Min(results.Length, _allHits.Count);
-        for (var i = 0; i < n; i++) results[i] = _allHits[i];
-        if (PhysicsDebug.Enabled) PhysicsDebug.RecordRay(this, origin, dir * (n > 0 ? _allHits[n - 1].distance : maxDistance), n > 0, n > 0 ? results[0].point : default, n > 0 ? results[0].normal : default);
-        _allHits.Clear();
-        return n;
+        if (PhysicsDebug.Enabled)
+        {
+            var any = _allHits.Count > 0;
+            PhysicsDebug.RecordRay(this, origin, dir * (any ? _allHits[^1].distance : maxDistance), any, any ? _allHits[0].point : default, any ? _allHits[0].normal : default);
+        }
+        return _allHits.Count;
     }
 
     /// <summary>Colliders whose shape overlaps a sphere, into <paramref name="results"/> (cleared first); each collider once.</summary>

@@ -1,5 +1,7 @@
 using Varnok.Game.Transports;
 using Varnok.Game.Transports.Airborne;
+using Varnok.Game.Transports.Walking;
+using Varnok.Game.Transports.Wheeled;
 
 namespace Varnok.Game.AI;
 
@@ -10,18 +12,9 @@ public static class FormClasses
     {
         FormClass.Flying => form is FlyingTransport,
         FormClass.FlySliding => form is FlySlidingTransport,
-        FormClass.Human => DerivesFrom(form, "Human"),
-        FormClass.Tank => DerivesFrom(form, "Tank"),
-        FormClass.HotWheelsCar => DerivesFrom(form, "HotWeelsCar"),
+        FormClass.Human => form is Human,
+        FormClass.Tank => form is Tank,
+        FormClass.HotWheelsCar => form is HotWeelsCar,
         _ => false,
     };
-
-    // The runner, tank and loop car classes are told by their class name, walking up the bases, so
-    // the rule stays the same as a type test (a Drill deriving from Tank is a Tank).
-    private static bool DerivesFrom(TransportBase form, string className)
-    {
-        for (var type = form.GetType(); type != null && type != typeof(TransportBase); type = type.BaseType)
-            if (type.Name == className) return true;
-        return false;
-    }
 }

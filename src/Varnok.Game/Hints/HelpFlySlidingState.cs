@@ -55,13 +55,7 @@ public sealed class HelpFlySlidingState(HelpControl helpControl) : HelpState(hel
         {
             if (height > HighHeight)
             {
-                IsWorking = true;
-                if (_currentTimeToHelp > 0f)
-                {
-                    _currentTimeToHelp -= FrameTime;
-                    return;
-                }
-                helpControl.TryInvoke(FormClass.FlySliding);
+                if (CountDownToHint(FormClass.FlySliding)) return;
             }
             else if (height < LowHeight && IsWorking)
             {

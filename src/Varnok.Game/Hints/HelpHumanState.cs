@@ -53,15 +53,7 @@ public sealed class HelpHumanState(HelpControl helpControl) : HelpState(helpCont
             }
 
             // Each matching hit of the frame advances the countdown once.
-            if (_currentTimeToHelp > 0f)
-            {
-                _currentTimeToHelp -= FrameTime;
-            }
-            else
-            {
-                helpControl.TryInvoke(FormClass.Human);
-                ResetTimeToHelp();
-            }
+            if (!CountDownToHint(FormClass.Human)) ResetTimeToHelp();
         }
         if (matches > 0) return;
 

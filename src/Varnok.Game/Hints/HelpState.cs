@@ -42,6 +42,23 @@ public abstract class HelpState(HelpControl helpControl, float timeToHelp)
 
     public virtual void ResetTimeToHelp() => _currentTimeToHelp = _timeToHelp;
 
+    /// <summary>
+    /// The rule's condition holds this frame: it is working and its countdown runs; once the
+    /// countdown is out the hand points at the best form of <paramref name="family"/>. True while
+    /// still counting; false once the hint was made, and the caller restarts the countdown.
+    /// </summary>
+    protected bool CountDownToHint(FormClass family)
+    {
+        IsWorking = true;
+        if (_currentTimeToHelp > 0f)
+        {
+            _currentTimeToHelp -= FrameTime;
+            return true;
+        }
+        helpControl.TryInvoke(family);
+        return false;
+    }
+
     /// <summary>The tutorial look on the hand: double size, pulsing while this rule is working.</summary>
     protected void AnimateHelpHand(HelpHand? hand)
     {

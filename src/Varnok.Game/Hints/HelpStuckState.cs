@@ -16,15 +16,9 @@ public sealed class HelpStuckState(HelpControl helpControl) : HelpState(helpCont
             {
                 IsWorking = false;
             }
-            else
+            else if (CountDownToHint(FormClass.Flying))
             {
-                IsWorking = true;
-                if (_currentTimeToHelp > 0f)
-                {
-                    _currentTimeToHelp -= FrameTime;
-                    return;
-                }
-                helpControl.TryInvoke(FormClass.Flying);
+                return;
             }
         }
         else

@@ -34,62 +34,17 @@ public sealed class EventsObserver
     }
 
     /// <summary>Adds an event and returns its entry point, or null (logged) when the name is taken.</summary>
-    public Action<string, object?>? AddEvent(string eventName)
-    {
-        if (_eventsList.ContainsKey(eventName))
-        {
-            BrimoGamesLoger.DebugError("Event with name= " + eventName + "  is already presented in observer");
-            return null;
-        }
-        Action<string, object?> entry = (name, parameters) => Invoke(eventName, name, parameters);
-        _eventsList[eventName] = new EventData<Action<string, object?>>(null, entry);
-        return entry;
-    }
+    public Action<string, object?>? AddEvent(string eventName) =>
+        AddEvent(_eventsList, eventName, (name, parameters) => Invoke(eventName, name, parameters));
 
-    public void RegisterAction(string eventName, Action<string, object?> action)
-    {
-        if (!_eventsList.TryGetValue(eventName, out var data))
-        {
-            NotAdded(eventName);
-            return;
-        }
-        data.registredActions += action;
-    }
+    public void RegisterAction(string eventName, Action<string, object?> action) => RegisterAction(_eventsList, eventName, action);
 
     /// <summary>Removes the latest registration of an equal listener (same receiver and method).</summary>
-    public void RemoveAction(string eventName, Action<string, object?> action)
-    {
-        if (!_eventsList.TryGetValue(eventName, out var data))
-        {
-            NotAdded(eventName);
-            return;
-        }
-        data.registredActions -= action;
-    }
+    public void RemoveAction(string eventName, Action<string, object?> action) => RemoveAction(_eventsList, eventName, action);
 
     /// <summary>Calls every listener of <paramref name="InvokedName"/> with (<paramref name="eventName"/>, <paramref name="parametrs"/>).</summary>
-    public void Invoke(string InvokedName, string eventName, object? parametrs)
-    {
-        if (!_eventsList.TryGetValue(InvokedName, out var data))
-        {
-            NotAdded(InvokedName);
-            return;
-        }
-        // The delegate is immutable: listeners added or removed during the delivery count from the next one.
-        var listeners = data.registredActions;
-        if (listeners == null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try
-            {
-                ((Action<string, object?>)listener)(eventName, parametrs);
-            }
-            catch (Exception ex)
-            {
-                ListenerFailed(InvokedName, ex);
-            }
-        }
-    }
+    public void Invoke(string InvokedName, string eventName, object? parametrs) =>
+        Deliver(_eventsList, InvokedName, listener => listener(eventName, parametrs));
 
     /// <summary>Announces an event by name, as its entry point would.</summary>
     public void InvokeEvent(string eventName, string param1, object? param2)
@@ -103,9 +58,56 @@ public sealed class EventsObserver
     }
 
     /// <summary>Drops the event and its listeners and returns its former entry point (which then reports the event as not added).</summary>
-    public Action<string, object?>? RemoveEvent(string eventName)
+    public Action<string, object?>? RemoveEvent(string eventName) => RemoveEvent(_eventsList, eventName);
+
+    // The second registry: the same rules for listeners with two object parameters.
+
+    public Action<string, object?, object?>? AddEvent2(string eventName) =>
+        AddEvent(_eventsList2, eventName, (name, first, second) => Invoke(eventName, name, first, second));
+
+    public void RegisterAction(string eventName, Action<string, object?, object?> action) => RegisterAction(_eventsList2, eventName, action);
+
+    public void RemoveAction(string eventName, Action<string, object?, object?> action) => RemoveAction(_eventsList2, eventName, action);
+
+    public void Invoke(string InvokedName, string eventName, object? parametr1, object? parametr2) =>
+        Deliver(_eventsList2, InvokedName, listener => listener(eventName, parametr1, parametr2));
+
+    public Action<string, object?, object?>? RemoveEvent2(string eventName) => RemoveEvent(_eventsList2, eventName);
+
+    private static T? AddEvent<T>(Dictionary<string, EventData<T>> events, string eventName, T entry) where T : Delegate
     {
-        if (!_eventsList.Remove(eventName, out var data))
+        if (events.ContainsKey(eventName))
+        {
+            BrimoGamesLoger.DebugError("Event with name= " + eventName + "  is already presented in observer");
+            return null;
+        }
+        events[eventName] = new EventData<T>(null, entry);
+        return entry;
+    }
+
+    private static void RegisterAction<T>(Dictionary<string, EventData<T>> events, string eventName, T action) where T : Delegate
+    {
+        if (!events.TryGetValue(eventName, out var data))
+        {
+            NotAdded(eventName);
+            return;
+        }
+        data.registredActions = (T?)Delegate.Combine(data.registredActions, action);
+    }
+
+    private static void RemoveAction<T>(Dictionary<string, EventData<T>> events, string eventName, T action) where T : Delegate
+    {
+        if (!events.TryGetValue(eventName, out var data))
+        {
+            NotAdded(eventName);
+            return;
+        }
+        data.registredActions = (T?)Delegate.Remove(data.registredActions, action);
+    }
+
+    private static T? RemoveEvent<T>(Dictionary<string, EventData<T>> events, string eventName) where T : Delegate
+    {
+        if (!events.Remove(eventName, out var data))
         {
             NotPresentForRemoval(eventName);
             return null;
@@ -114,45 +116,13 @@ public sealed class EventsObserver
         return data.connectionCallBack;
     }
 
-    // The second registry: the same rules for listeners with two object parameters.
-
-    public Action<string, object?, object?>? AddEvent2(string eventName)
+    // Every listener in registration order, each on its own: one that throws does not stop the rest.
+    // The delegate is immutable, so listeners added or removed during the delivery count from the next one.
+    private static void Deliver<T>(Dictionary<string, EventData<T>> events, string invokedName, Action<T> call) where T : Delegate
     {
-        if (_eventsList2.ContainsKey(eventName))
+        if (!events.TryGetValue(invokedName, out var data))
         {
-            BrimoGamesLoger.DebugError("Event with name= " + eventName + "  is already presented in observer");
-            return null;
-        }
-        Action<string, object?, object?> entry = (name, first, second) => Invoke(eventName, name, first, second);
-        _eventsList2[eventName] = new EventData<Action<string, object?, object?>>(null, entry);
-        return entry;
-    }
-
-    public void RegisterAction(string eventName, Action<string, object?, object?> action)
-    {
-        if (!_eventsList2.TryGetValue(eventName, out var data))
-        {
-            NotAdded(eventName);
-            return;
-        }
-        data.registredActions += action;
-    }
-
-    public void RemoveAction(string eventName, Action<string, object?, object?> action)
-    {
-        if (!_eventsList2.TryGetValue(eventName, out var data))
-        {
-            NotAdded(eventName);
-            return;
-        }
-        data.registredActions -= action;
-    }
-
-    public void Invoke(string InvokedName, string eventName, object? parametr1, object? parametr2)
-    {
-        if (!_eventsList2.TryGetValue(InvokedName, out var data))
-        {
-            NotAdded(InvokedName);
+            NotAdded(invokedName);
             return;
         }
         var listeners = data.registredActions;
@@ -161,24 +131,13 @@ public sealed class EventsObserver
         {
             try
             {
-                ((Action<string, object?, object?>)listener)(eventName, parametr1, parametr2);
+                call((T)listener);
             }
             catch (Exception ex)
             {
-                ListenerFailed(InvokedName, ex);
+                ListenerFailed(invokedName, ex);
             }
         }
-    }
-
-    public Action<string, object?, object?>? RemoveEvent2(string eventName)
-    {
-        if (!_eventsList2.Remove(eventName, out var data))
-        {
-            NotPresentForRemoval(eventName);
-            return null;
-        }
-        data.registredActions = null;
-        return data.connectionCallBack;
     }
 
     private static void NotAdded(string eventName) => BrimoGamesLoger.DebugError("Event with name= " + eventName + " wasnt Added");

@@ -56,13 +56,44 @@ internal sealed class FlowHost : IDisposable
     /// <summary>A canvas tagged as the window service's UI root, with one full-screen holder for <paramref name="ids"/>.</summary>
     public static RectTransform MakeUiRoot(string holderName, params WindowID[] ids)
     {
+        var root = MakeUiRoot();
+        AddHolder(root, holderName, ids);
+        return root;
+    }
+
+    /// <summary>A canvas tagged as the window service's UI root, without holders yet.</summary>
+    public static RectTransform MakeUiRoot()
+    {
         var root = RectTransform.Create("UI Root");
         root.GameObject.Tag = WindowService.UIRootTag;
         root.GameObject.AddComponent<Canvas>();
-        var holder = RectTransform.Create(holderName, root);
+        return root;
+    }
+
+    /// <summary>A full-screen holder of the screens <paramref name="ids"/> under <paramref name="root"/> (later holders draw on top).</summary>
+    public static RectTransform AddHolder(RectTransform root, string name, params WindowID[] ids)
+    {
+        var holder = RectTransform.Create(name, root);
         holder.StretchToParent();
         holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
-        return root;
+        return holder;
+    }
+
+    /// <summary>
+    /// Registers what the screens read, in the start-up's order: the save service (when given), the
+    /// static data, the currency and the window service. The window service finds the UI root when
+    /// it is made, so make the root first.
+    /// </summary>
+    public static (CurrencyService Currency, WindowService Windows) RegisterScreenServices(StaticDataService staticData, ISaveReadDataService? save = null)
+    {
+        var services = AllServices.Container;
+        if (save != null) services.RegisterSingle(save);
+        services.RegisterSingle(staticData);
+        var currency = new CurrencyService(staticData);
+        services.RegisterSingle<ICurrencyService>(currency);
+        var windows = new WindowService(staticData);
+        services.RegisterSingle<IWindowService>(windows);
+        return (currency, windows);
     }
 
     /// <summary>The real static data over this host's data folder, with its save service set up on it; no banner.</summary>

@@ -42,12 +42,10 @@ internal sealed class ResultsFixture : IDisposable
     {
         Flow = new FlowHost("Test");
         GlobalVariables.newLeagueWasAdvanced = false;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
+        var root = FlowHost.MakeUiRoot();
         // As in the start scene: the leagues screen's holder comes before (under) the result screens'.
-        OverlayHolder = Holder(root, "Overlay Holder", WindowID.LeaguesScreen);
-        ResultsHolder = Holder(root, "Results Holder", WindowID.CompleteScreen, WindowID.EndWinScreen, WindowID.NewLeagueScreen);
+        OverlayHolder = FlowHost.AddHolder(root, "Overlay Holder", WindowID.LeaguesScreen);
+        ResultsHolder = FlowHost.AddHolder(root, "Results Holder", WindowID.CompleteScreen, WindowID.EndWinScreen, WindowID.NewLeagueScreen);
 
         Main = Assets.Load<VarnokMainConfig>(VarnokMainConfig.CatalogAddress);
         StaticData = CodeStaticDataService.Loaded(Main, Assets.Load<GameValuesConfig>(GameValuesConfig.CatalogAddress));
@@ -61,12 +59,7 @@ internal sealed class ResultsFixture : IDisposable
         Save = new SaveReadDataService();
         Save.Setup(StaticData);
         Save.SetCanSave(false);
-        Currency = new CurrencyService(StaticData);
-        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
-        AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);
-        AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
-        Windows = new WindowService(StaticData);
-        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        (Currency, Windows) = FlowHost.RegisterScreenServices(StaticData, Save);
         AllServices.Container.RegisterSingle<ILoadingSceneService>(Loading);
         Manager = new GameObject("Level Manager").AddComponent<LevelManager>();
         Ui = new UiTestDriver(Host);
@@ -103,16 +96,6 @@ internal sealed class ResultsFixture : IDisposable
 
     /// <summary>Shown on screen: the object and all its parents are active.</summary>
     public static bool Shown(Component? c) => c != null && c.GameObject.ActiveInHierarchy;
-
-    private static RectTransform Holder(RectTransform root, string name, params WindowID[] ids)
-    {
-        var holder = RectTransform.Create(name, root);
-        holder.AnchorMin = Vector2.Zero;
-        holder.AnchorMax = Vector2.One;
-        holder.SizeDelta = Vector2.Zero;
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
-        return holder;
-    }
 
     public void Dispose()
     {

@@ -22,22 +22,16 @@ internal sealed class RouletteFixture : IDisposable
         Flow = new FlowHost("Test", seed: seed);
         Host.ScreenWidth = 540;
         Host.ScreenHeight = 960;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
-        Holder(root, "Meta Holder", WindowID.RouletteScreen);
-        Holder(root, "Popup Holder", WindowID.RouletteRewardScreen);
+        var root = FlowHost.MakeUiRoot();
+        FlowHost.AddHolder(root, "Meta Holder", WindowID.RouletteScreen);
+        FlowHost.AddHolder(root, "Popup Holder", WindowID.RouletteRewardScreen);
 
         Main = Assets.Load<VarnokMainConfig>(VarnokMainConfig.CatalogAddress);
         Values = Assets.Load<GameValuesConfig>(GameValuesConfig.CatalogAddress);
         Assert.Empty(Assets.Catalog.Problems);
         StaticData = CodeStaticDataService.Loaded(Main, Values);
         StaticData.DataHolder.hasBanner = false;
-        Currency = new CurrencyService(StaticData);
-        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
-        AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
-        Windows = new WindowService(StaticData);
-        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        (Currency, Windows) = FlowHost.RegisterScreenServices(StaticData);
         Ui = new UiTestDriver(Host);
         beforeOpen?.Invoke(this);
     }
@@ -91,15 +85,6 @@ internal sealed class RouletteFixture : IDisposable
     public void TickRoulette(float seconds) => Roulette.ResettingFreeSpin(seconds, Calendar.Now, Values.rouletteFreeSpinResetTime);
 
     public static bool Shown(Component? c) => c != null && c.GameObject.ActiveInHierarchy;
-
-    private static void Holder(RectTransform root, string name, params WindowID[] ids)
-    {
-        var holder = RectTransform.Create(name, root);
-        holder.AnchorMin = Vector2.Zero;
-        holder.AnchorMax = Vector2.One;
-        holder.SizeDelta = Vector2.Zero;
-        holder.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
-    }
 
     public void Dispose() => Flow.Dispose();
 }

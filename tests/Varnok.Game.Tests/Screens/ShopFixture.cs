@@ -26,12 +26,7 @@ internal sealed class ShopFixture : IDisposable
         Save = save;
         var shop = StaticData.MainConfigStaticData.shopConfig!;
         if (packs != null) shop.shopItemConfigs = packs(shop.shopItemConfigs[0].shopItemTemplate!);
-        AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);
-        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
-        Currency = new CurrencyService(StaticData);
-        AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
-        Windows = new WindowService(StaticData);
-        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        (Currency, Windows) = FlowHost.RegisterScreenServices(StaticData, Save);
         Driver = new UiTestDriver(Host);
         Host.AdvanceFrames(1);
     }

@@ -36,11 +36,9 @@ internal sealed class WindowFixture : IDisposable
         Flow = new FlowHost("Test");
         Host.ScreenWidth = 540;
         Host.ScreenHeight = tallWindow ? 1080 : 960;
-        var root = RectTransform.Create("UI Root");
-        root.GameObject.Tag = WindowService.UIRootTag;
-        root.GameObject.AddComponent<Canvas>();
-        MenuHolder = Holder(root, "Menu Holder", WindowID.MenuScreen, WindowID.SettingsScreen);
-        RaceHolder = Holder(root, "Race Holder", WindowID.BattleScreen);
+        var root = FlowHost.MakeUiRoot();
+        MenuHolder = FlowHost.AddHolder(root, "Menu Holder", WindowID.MenuScreen, WindowID.SettingsScreen);
+        RaceHolder = FlowHost.AddHolder(root, "Race Holder", WindowID.BattleScreen);
         var banner = RectTransform.Create("Banner", root);
         banner.GameObject.Tag = WindowService.UIAdBannerTag;
         Banner = banner.GameObject.AddComponent<Image>();
@@ -75,16 +73,6 @@ internal sealed class WindowFixture : IDisposable
     }
 
     public void Dispose() => Flow.Dispose();
-
-    private static RectTransform Holder(RectTransform root, string name, params WindowID[] ids)
-    {
-        var rt = RectTransform.Create(name, root);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        rt.GameObject.AddComponent<WindowHolder>().windowIDs = [.. ids];
-        return rt;
-    }
 
     private static GameObject Template(WindowID id, Color color)
     {

@@ -94,7 +94,6 @@ internal sealed class SkillTestRace : IDisposable
 
     public SkillTestRace(int opponents = 2, int levelCounter = 5, float offerDelay = OfferDelay, params SkillConfig[] skills)
     {
-        AllServices.ResetForTests();
         Log = new MemoryLogSink();
         Rocket = new RocketSkillConfig { stunDuration = 2f, flyingSpeed = 30f, flyingHeightOffset = 1f };
         Boost = new BoostSkillConfig { boostDuration = 3f, boostSpeedModifier = 1.5f };
@@ -231,7 +230,6 @@ internal sealed class SkillTestRace : IDisposable
 
     public void Dispose()
     {
-        AllServices.ResetForTests();
         _host.Dispose();
         Log.Dispose();
     }

@@ -31,22 +31,11 @@ public abstract class FlySlidingTransport : TransportBase
 
     [SerializeField] protected CapsuleCollider? _capsuleCollider = null;
 
-    public override Collider? Collider => _capsuleCollider;
+    /// <summary>The form's capsule: the one the content names, else the capsule on the form's object.</summary>
+    public override Collider? Collider => _capsuleCollider ??= GetComponent<CapsuleCollider>();
 
     /// <summary>True in the last step the form glided.</summary>
     public bool IsGliding { get; private set; }
-
-    public override void InitializeComponents()
-    {
-        base.InitializeComponents();
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
-    }
-
-    public override void Setup(PlayerControl playerControl, TransportConfig config, TransportTuningData? tuningData)
-    {
-        base.Setup(playerControl, config, tuningData);
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
-    }
 
     public override void Move()
     {

@@ -47,7 +47,8 @@ public abstract class FlyingTransport : TransportBase
 
     private readonly List<(GameObject Piece, Transform? Parent, Vector3 Position, Quaternion Rotation)> _detailHomes = [];
 
-    public override Collider? Collider => _capsuleCollider;
+    /// <summary>The form's capsule: the one the content names, else the capsule on the form's object.</summary>
+    public override Collider? Collider => _capsuleCollider ??= GetComponent<CapsuleCollider>();
 
     /// <summary>The ceiling in force now (the tunnel's lift included, the water bonus not).</summary>
     public float MaxHeight => _maxHeight;
@@ -59,17 +60,10 @@ public abstract class FlyingTransport : TransportBase
     /// <summary>True in the last step the form was climbing.</summary>
     public bool IsClimbing { get; private set; }
 
-    public override void InitializeComponents()
-    {
-        base.InitializeComponents();
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
-    }
-
     public override void Setup(PlayerControl playerControl, TransportConfig config, TransportTuningData? tuningData)
     {
         base.Setup(playerControl, config, tuningData);
         _startMaxHeight = _maxHeight;
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
         // A racer that starts the race in this form never transforms into it: let it climb from the
         // start. Becoming current through a transformation clears this until the form has appeared.
         _canFlyUp = true;

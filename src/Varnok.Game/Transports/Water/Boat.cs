@@ -46,7 +46,8 @@ public class Boat : TransportBase
 
     private Routine? _waterExitWatch;
 
-    public override Collider? Collider => _capsuleCollider;
+    /// <summary>The form's capsule: the one the content names, else the capsule on the form's object.</summary>
+    public override Collider? Collider => _capsuleCollider ??= GetComponent<CapsuleCollider>();
 
     public float WaterHeight => _waterHeight;
 
@@ -60,18 +61,6 @@ public class Boat : TransportBase
     public bool SparksPlaying => _sparkVFXActived;
 
     public bool WaterEffectsPlaying => _waterVFXActived;
-
-    public override void InitializeComponents()
-    {
-        base.InitializeComponents();
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
-    }
-
-    public override void Setup(PlayerControl playerControl, TransportConfig config, TransportTuningData? tuningData)
-    {
-        base.Setup(playerControl, config, tuningData);
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
-    }
 
     public override void Move()
     {

@@ -25,12 +25,7 @@ internal sealed class MenuFixture : IDisposable
         StaticData = FlowHost.LoadRealStaticData(out var save);
         Save = save;
         StaticData.DataHolder.currentLevelCounter = levelCounter;
-        AllServices.Container.RegisterSingle<ISaveReadDataService>(Save);
-        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
-        Currency = new CurrencyService(StaticData);
-        AllServices.Container.RegisterSingle<ICurrencyService>(Currency);
-        Windows = new WindowService(StaticData);
-        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        (Currency, Windows) = FlowHost.RegisterScreenServices(StaticData, Save);
         Currency.AddCurrency(CurrencyID.Screw, screws);
 
         Available = transports.Select(id => StaticData.GetTransportConfig(id) ?? throw new InvalidOperationException($"no config for {id}")).ToArray();

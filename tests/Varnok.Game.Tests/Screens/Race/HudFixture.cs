@@ -29,9 +29,7 @@ internal sealed class HudFixture : IDisposable
         FlowHost.MakeUiRoot("Race Holder", WindowID.BattleScreen);
         StaticData = FlowHost.LoadRealStaticData(out _);
         StaticData.DataHolder.currentLevelCounter = levelCounter;
-        AllServices.Container.RegisterSingle<StaticDataService>(StaticData);
-        Windows = new WindowService(StaticData);
-        AllServices.Container.RegisterSingle<IWindowService>(Windows);
+        (_, Windows) = FlowHost.RegisterScreenServices(StaticData);
 
         Available = StaticData.MainConfigStaticData.transportConfigs.Take(transports).ToArray();
         LevelManager = new GameObject("Level Manager").AddComponent<LevelManager>();
