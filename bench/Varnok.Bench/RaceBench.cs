@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Engine.Physics;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
 
@@ -8,15 +10,34 @@ namespace Varnok.Bench;
 
 /// <summary>
 /// A real race on the real content, headless: the start scene boots, the level (10 unless a level
-/// number follows the mode) starts at once with five racers, and the bot drives the player. Measures
+/// number follows the mode) starts at once with five racers (or <c>--racers N</c>), and the bot
+/// drives the player. Measures
 /// whole host ticks (physics steps, racers, AI, hints, HUD, skills) while the race runs, and what
-/// they allocate.
+/// they allocate, and the parts of a physics step (Jitter's own step and our layer around it).
 /// </summary>
 internal static class RaceBench
 {
     public static int Run(string[] args)
     {
-        var level = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 10;
+        var level = 10;
+        int? racers = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--racers" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0)
+            {
+                racers = r;
+                i++;
+            }
+            else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+            {
+                level = n;
+            }
+            else
+            {
+                Console.Error.WriteLine($"race: unexpected '{args[i]}'; usage: race [level] [--racers N]");
+                return 2;
+            }
+        }
         var dir = Path.Combine(Path.GetTempPath(), "varnok-race-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         Log.ConsoleEnabled = false;
@@ -27,6 +48,7 @@ internal static class RaceBench
             // The launch settings belong to the host: set them once it exists, before it starts.
             DevLaunch.StartRaceAtOnce = true;
             DevLaunch.LevelCounter = level;
+            DevLaunch.RacerCount = racers;
             AutoplaySettings.Enabled = true;
             AutoplaySettings.Output = TextWriter.Null;
             host.Start("Initial");
@@ -37,13 +59,23 @@ internal static class RaceBench
                 return 1;
             }
             var manager = host.Scenes.FindFirst<LevelManager>()!;
+            var physics = host.RequireSystem<PhysicsSystem>();
+            var steps = physics.StepCount;
             var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
             {
                 if (manager.IsLevel) host.Tick(frame);
+                if (physics.PhaseTicks == null && physics.StepCount > steps + 100)
+                {
+                    physics.PhaseTicks = new long[PhysicsSystem.PhaseNames.Length];
+                    steps = physics.StepCount;
+                }
             });
+            var measured = Math.Max(1, physics.StepCount - steps);
             Log.ConsoleEnabled = true;
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"level: {level}, racers: {manager.AvailablePlayers.Count}, still racing at the end: {manager.IsLevel}");
+            Console.WriteLine("race-physics-step-us: " + string.Join(", ", PhysicsSystem.PhaseNames.Select((p, k) =>
+                $"{p} {(physics.PhaseTicks![k] * 1e6 / Stopwatch.Frequency / measured).ToString("F1", inv)}")));
             Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
             Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
             return 0;

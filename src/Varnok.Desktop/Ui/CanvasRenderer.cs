@@ -36,7 +36,7 @@ internal sealed partial class CanvasRenderer
     {
         var ui = host.GetSystem<UiSystem>();
         if (ui == null) return;
-        ui.RefreshCanvases();
+        ui.EnsureDrawLists();
         _defaultShapes = Raylib.GetShapesTexture();
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;

@@ -115,8 +115,15 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The graphics drawn this frame, back to front, with their clip rects and opacity; rebuilt at the layout point.</summary>
-    public IReadOnlyList<UiDrawItem> DrawItems => DrawList.Items;
+    /// <summary>The graphics drawn this frame, back to front, with their clip rects and opacity; built when first read after the layout point.</summary>
+    public IReadOnlyList<UiDrawItem> DrawItems
+    {
+        get
+        {
+            _system?.EnsureDrawLists();
+            return DrawList.Items;
+        }
+    }
 
     /// <summary>A world-space canvas's point in canvas units as a world position.</summary>
     public Vector3 CanvasToWorld(Vector2 canvasPoint)
@@ -153,8 +160,8 @@ public sealed class Canvas : Component
     /// <summary>A canvas inside another is an ordinary element of the outer one.</summary>
     internal void UpdateAsNested() => RectTransform.ClearRoot();
 
-    /// <summary>Fits the root to the window (screen space) and runs the layout pass if something changed.</summary>
-    internal void UpdateLayout(int windowWidth, int windowHeight)
+    /// <summary>Fits the root to the window (screen space) and runs the layout pass if something changed; true when it ran.</summary>
+    internal bool UpdateLayout(int windowWidth, int windowHeight)
     {
         var rt = RectTransform;
         rt.CanvasHere ??= this;
@@ -166,9 +173,10 @@ public sealed class Canvas : Component
         {
             rt.SetRootSize(rt.SizeDelta);
         }
-        if (!LayoutDirty) return;
+        if (!LayoutDirty) return false;
         LayoutDirty = false;
         LayoutPass.Run(rt);
+        return true;
     }
 
     /// <summary>Runs the layout now (tests and code that must read rects before the frame's layout point).</summary>

@@ -35,7 +35,7 @@ public readonly struct UiDrawItem
 
 /// <summary>
 /// A canvas's graphics in draw order (back to front) with the clip, opacity and interaction state
-/// their ancestors give them. Rebuilt every frame at the layout point by walking the tree;
+/// their ancestors give them. Built by walking the tree at most once a frame, when first read;
 /// the renderer draws it in order and the event system hit-tests it in reverse.
 /// </summary>
 internal sealed class UiDrawList
@@ -44,8 +44,12 @@ internal sealed class UiDrawList
 
     public List<UiDrawItem> Items => _items;
 
+    /// <summary>How many times the list was built (tests check that idle frames build none).</summary>
+    public int Builds { get; private set; }
+
     public void Build(Canvas canvas)
     {
+        Builds++;
         _items.Clear();
         Visit(canvas.RectTransform, UiRect.Infinite, false, 1f, true, true);
     }

@@ -4,13 +4,14 @@ namespace Varnok.Engine.UI;
 
 /// <summary>
 /// The canvas event system and layout driver. At the start of the frame (after the input
-/// snapshot) it brings every canvas's layout and draw list up to date, hit-tests the pointer
+/// snapshot) it brings every canvas's layout up to date, hit-tests the pointer
 /// against raycast targets front to back — canvases by descending sort order, graphics in reverse
 /// draw order, honouring masks and canvas groups — and sends press, release, click, drag, hover
 /// and wheel events, then keyboard shortcuts and the focused selectable's submit (Enter, Space).
 /// At the end of the frame (after every <c>OnLateUpdate</c>) it runs the layout passes that
-/// changes asked for, lets scroll areas coast and clamp, and rebuilds the draw lists the renderer
-/// draws. Pointer positions are window pixels, mapped to each canvas by its scaler.
+/// changes asked for and lets scroll areas coast and clamp; the draw lists are built once a frame
+/// when first read (the renderer, the pointer). Pointer positions are window pixels, mapped to
+/// each canvas by its scaler.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
@@ -72,9 +73,14 @@ public sealed class UiSystem : EngineSystem
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        _drawListsStale = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _drawListsStale = true;
+    }
 
     internal void Register(Selectable s)
     {
@@ -96,7 +102,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnEarlyUpdate()
     {
-        RefreshCanvases();
+        LayoutCanvases();
         var input = Host.Input;
         // A handler that throws (game code behind a button) is logged and play goes on.
         try
@@ -135,7 +141,9 @@ public sealed class UiSystem : EngineSystem
         {
             if (s.IsActiveAndEnabled) s.LateStep(dt);
         }
-        RefreshCanvases();
+        LayoutCanvases();
+        // Built when first read: by the renderer after this frame, or by the next frame's pointer.
+        _drawListsStale = true;
     }
 
     protected internal override void OnDispose()
@@ -146,10 +154,29 @@ public sealed class UiSystem : EngineSystem
         ClearPointer();
     }
 
-    /// <summary>Runs pending layout passes and rebuilds every canvas's draw list (the renderer may call it before drawing).</summary>
+    /// <summary>Runs pending layout passes and rebuilds every canvas's draw list now.</summary>
     public void RefreshCanvases()
     {
         LayoutCanvases();
+        BuildDrawLists();
+    }
+
+    /// <summary>
+    /// Brings layout and draw lists up to date for drawing or hit testing: the draw lists are
+    /// built at most once a frame, when first read after the frame's layout point (a host without
+    /// a renderer whose pointer rests builds none).
+    /// </summary>
+    public void EnsureDrawLists()
+    {
+        LayoutCanvases();
+        if (_drawListsStale) BuildDrawLists();
+    }
+
+    private bool _drawListsStale = true;
+
+    private void BuildDrawLists()
+    {
+        _drawListsStale = false;
         foreach (var c in _canvases)
         {
             if (c.IsRootCanvas) c.DrawList.Build(c);
@@ -161,8 +188,14 @@ public sealed class UiSystem : EngineSystem
         SortCanvases();
         foreach (var c in _canvases)
         {
-            if (c.IsRootCanvas) c.UpdateLayout(Host.ScreenWidth, Host.ScreenHeight);
-            else c.UpdateAsNested();
+            if (c.IsRootCanvas)
+            {
+                if (c.UpdateLayout(Host.ScreenWidth, Host.ScreenHeight)) _drawListsStale = true;
+            }
+            else
+            {
+                c.UpdateAsNested();
+            }
         }
     }
 
@@ -188,6 +221,7 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public bool Raycast(Vector2 windowPoint, out UiDrawItem hit, out Canvas? canvas, out Vector2 canvasPoint)
     {
+        EnsureDrawLists();
         for (var ci = _canvases.Count - 1; ci >= 0; ci--)
         {
             var c = _canvases[ci];
@@ -230,6 +264,13 @@ public sealed class UiSystem : EngineSystem
     private void ProcessPointer(InputState input)
     {
         var window = input.PointerPosition;
+        // Without a window nobody sees hover: a pointer that rests and does nothing is not looked
+        // up again, so a headless run builds no draw lists for it.
+        if (Host.Headless && _pointerSeen && window == _lastWindow && !input.PointerDown && !input.PointerHeld && !input.PointerUp && input.WheelDelta == 0f)
+        {
+            if (PointerOverGraphic is { IsAlive: false }) PointerOverGraphic = null;
+            return;
+        }
         var over = Raycast(window, out var hit, out var canvas, out var canvasPoint);
         var hitObject = over ? hit.Graphic.GameObject : null;
         PointerOverGraphic = over ? hit.Graphic : null;
@@ -572,6 +613,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Orders selectables front to back: canvas position, then draw position of its graphic.</summary>
     private long DrawRank(Selectable s)
     {
+        EnsureDrawLists();
         var g = s.TargetGraphic ?? s.GameObject.GetComponent<Graphic>();
         for (var ci = 0; ci < _canvases.Count; ci++)
         {

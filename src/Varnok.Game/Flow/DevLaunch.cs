@@ -22,7 +22,12 @@ public static class DevLaunch
         set => Settings.LevelCounter = value;
     }
 
+    /// <summary>Races with this many racers (benchmarks): extra ones line up behind the start points and reuse the bot configs.</summary>
+    public static int? RacerCount { get; set; }
+
     public static bool RaceAtOnce => StartRaceAtOnce && Application.IsDevMode;
+
+    public static int? ForcedRacerCount => Application.IsDevMode && RacerCount > 0 ? RacerCount : null;
 
     public static int? ForcedLevelCounter => Application.IsDevMode ? LevelCounter : null;
 
@@ -30,6 +35,7 @@ public static class DevLaunch
     {
         StartRaceAtOnce = false;
         LevelCounter = null;
+        RacerCount = null;
     }
 
     private static Shortcuts Settings => GameHost.Current.Local<Shortcuts>();

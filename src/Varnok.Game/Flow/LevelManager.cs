@@ -116,13 +116,20 @@ public sealed class LevelManager : Component
             return;
         }
 
-        var userDatas = _staticDataService != null ? UserDataHelper.GenerateUserDatas(_staticDataService, points.Length, 0) : [];
+        var forced = DevLaunch.ForcedRacerCount;
+        var count = forced ?? points.Length;
+        var userDatas = _staticDataService != null ? UserDataHelper.GenerateUserDatas(_staticDataService, count, 0) : [];
         var startTransport = _currentLevelConfig.startTransport ?? _currentLevelConfig.availableTransports.FirstOrDefault();
-        for (var i = 0; i < points.Length; i++)
+        var bots = _mainConfig.botConfigs;
+        for (var i = 0; i < count; i++)
         {
-            var racer = GameObject.Instantiate(playerControlTemplate.GameObject, points[i].Position, Quaternion.Identity).GetComponent<PlayerControl>()!;
+            // Racers beyond the start points (a forced count) line up in rows behind them.
+            var position = points[i % points.Length].Position + new Vector3(0f, 0f, -6f * (i / points.Length));
+            var racer = GameObject.Instantiate(playerControlTemplate.GameObject, position, Quaternion.Identity).GetComponent<PlayerControl>()!;
             if (i == 0) racer.SetupLocalPlayer();
-            var playerConfig = i == 0 ? _mainConfig.localPlayerConfig : i - 1 < _mainConfig.botConfigs.Count ? _mainConfig.botConfigs[i - 1] : null;
+            var playerConfig = i == 0 ? _mainConfig.localPlayerConfig
+                : i - 1 < bots.Count ? bots[i - 1]
+                : forced != null && bots.Count > 0 ? bots[(i - 1) % bots.Count] : null;
             if (playerConfig == null || startTransport == null)
             {
                 Log.Error("There is no player config for racer {0}", i);
@@ -142,7 +149,7 @@ public sealed class LevelManager : Component
                 racer.SetUserData(userDatas[0]);
             }
             _availablePlayers.Add(racer);
-            if (i == _currentLevelConfig.CountOfPlayer) break;
+            if (forced == null && i == _currentLevelConfig.CountOfPlayer) break;
         }
         LocalPlayer?.SetCamera();
     }
