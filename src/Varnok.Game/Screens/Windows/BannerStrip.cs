@@ -6,7 +6,8 @@ namespace Varnok.Game.Screens.Windows;
 /// <summary>
 /// The strip at the bottom of the screen. A desktop build shows no advertising in it: it wears the
 /// top screen's colour and that screen's key hints, and collapses when the window shape leaves it
-/// no spare room.
+/// no spare room. It sits on the user-interface root, which stays active while the strip itself
+/// is switched off.
 /// </summary>
 public sealed class BannerStrip : Component
 {

@@ -132,18 +132,25 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(haptics ? [(Varnok.Game.Effects.PadRumble.WreckStrength, Varnok.Game.Effects.PadRumble.WreckSeconds)] : [], rumble.Pulses);
     }
 
-    [Fact]
-    public void Quit_to_menu_abandons_the_race_without_counting_it()
+    [Theory]
+    [InlineData(Key.M, WindowID.MenuScreen)]
+    [InlineData(Key.R, WindowID.BattleScreen)]
+    public void Leaving_from_the_pause_menu_builds_the_level_again_without_counting_the_race(Key key, WindowID opens)
     {
-        var counter = AllServices.Container.Single<Varnok.Game.Data.StaticDataService>()!.DataHolder.currentLevelCounter;
+        var data = AllServices.Container.Single<Varnok.Game.Data.StaticDataService>()!;
+        var counter = data.DataHolder.currentLevelCounter;
         StartRace();
+        Host.Advance(2f);
+        var reached = PlayerZ;
         _keys.TapPadButton(PadButton.Start);
         Assert.True(IsOpen(WindowID.PauseScreen), "the pad's Start pauses");
         Host.Advance(0.5f);
-        _keys.TapKey(Key.M);
-        Assert.True(Host.RunUntil(() => IsOpen(WindowID.MenuScreen) && !IsOpen(WindowID.BattleScreen), 600), "the level is built again behind the menu");
+        _keys.TapKey(key);
+        Assert.True(Host.RunUntil(() => !Manager.IsLevel && IsOpen(opens) && !IsOpen(WindowID.PauseScreen) && PlayerZ < reached - 5f, 600), $"{key} builds the level again with {opens} open");
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(counter, AllServices.Container.Single<Varnok.Game.Data.StaticDataService>()!.DataHolder.currentLevelCounter);
-        Assert.False(Manager.IsLevel);
+        Assert.Equal(counter, data.DataHolder.currentLevelCounter);
+        Assert.Equal(opens == WindowID.MenuScreen, !IsOpen(WindowID.BattleScreen));
+        if (opens == WindowID.BattleScreen) Assert.True(Host.RunUntil(() => Manager.IsLevel, 400), "a restart starts the race at once");
+        Assert.Empty(_flow.Errors);
     }
 }
