@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Varnok.Engine;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Tests.Flow;
 
