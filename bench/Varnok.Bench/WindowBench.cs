@@ -85,14 +85,14 @@ internal static class WindowBench
             Floor(FloorWarmup + FloorFrames);
             AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
             AssetCatalog.RegisterAssembly(typeof(DesktopApp).Assembly);
-            DevLaunch.StartRaceAtOnce = true;
-            DevLaunch.LevelCounter = level;
-            AutoplaySettings.Enabled = true;
-            AutoplaySettings.Output = TextWriter.Null;
             using var host = new GameHost(new HostOptions
             {
                 Seed = 1, Headless = false, DevMode = true, Data = new DataFolder(dir), ScreenWidth = width, ScreenHeight = height,
             });
+            DevLaunch.StartRaceAtOnce = true;
+            DevLaunch.LevelCounter = level;
+            AutoplaySettings.Enabled = true;
+            AutoplaySettings.Output = TextWriter.Null;
             overlays = DesktopOverlays.Create(host);
             renderer = new SceneRenderer(host, overlays);
             host.Start(DesktopApp.StartScene);
@@ -187,8 +187,6 @@ internal static class WindowBench
                 foreach (var o in overlays) o.Unload();
             }
             Raylib.CloseWindow();
-            AutoplaySettings.Reset();
-            DevLaunch.Reset();
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

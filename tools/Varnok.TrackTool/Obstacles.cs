@@ -19,6 +19,21 @@ internal static class Obstacles
     /// <summary>Forms that pass a spiked gate or a thorn pool unharmed: no tyres to puncture.</summary>
     private static readonly string[] Unwheeled = ["Tank", "Human", "Helicopter", "Drone", "Zeppelin", "HungGlider", "WingSuit"];
 
+    /// <summary>Forms that climb over whatever stands on the road.</summary>
+    private static readonly string[] Flyers = ["Helicopter", "Drone", "Zeppelin"];
+
+    /// <summary>
+    /// Where the announcing pre-trigger of a blocking obstacle sits: across the road, ending a few
+    /// units before the piece, so a computer racer that sees it has changed form before the blocker.
+    /// </summary>
+    public const double AnnounceZ = -5, AnnounceDepth = 3, AnnounceHeight = 8;
+
+    /// <summary>How far past its pre-trigger a blocking obstacle ends: the chosen form is kept that far.</summary>
+    public const double AnnounceHold = 15;
+
+    /// <summary>How far past a converter the computer racers keep its form: the piece before the obstacle and the obstacle.</summary>
+    public const double ConverterHold = 25;
+
     public static IEnumerable<Piece> All()
     {
         yield return Start();
@@ -68,6 +83,18 @@ internal static class Obstacles
                 ["gravityModifier"] = gravity, ["shape"] = "Sphere", ["shapeRadius"] = 0.8, ["startColor"] = color,
             },
         ]);
+
+    /// <summary>The pre-trigger before a blocking obstacle, listing the forms that get past it.</summary>
+    private static JsonObject Announce(params string[] forms)
+    {
+        var correct = new JsonArray();
+        foreach (var form in forms) correct.Add($"Configs/Transports/{form}");
+        return Make("Announce", [0, AnnounceHeight / 2, AnnounceZ], components:
+        [
+            Box([Width, AnnounceHeight, AnnounceDepth], trigger: true),
+            new JsonObject { ["type"] = "PreTriggerCollider", ["_correctTransports"] = correct, ["_holdDistance"] = AnnounceHold },
+        ]);
+    }
 
     private static Piece Start()
     {
@@ -146,6 +173,7 @@ internal static class Obstacles
         }
         for (var i = 0; i < 6; i++)
             children.Add(Shape($"Pebble {i}", "Box", "Boulder", [-6.5 + i * 2.6, 0.2, 3.2 + (i % 2) * 0.4], [0.6, 0.4, 0.5], [0, i * 37, 15]));
+        children.Add(Announce(["Tank", "Drill", .. Flyers]));
         return new Piece(Name("RockPile"), 0, Root("RockPile", children,
             [new JsonObject { ["type"] = "Stone", ["_pieceBodies"] = bodies, ["_notCollidedWithTransportLayer"] = 11 }]));
     }
@@ -166,6 +194,7 @@ internal static class Obstacles
                 [Box([2.9, 3.2, 2]), new JsonObject { ["type"] = "DrillObstacle", ["explodeParticle"] = Path($"Block {l}/Burst") }],
                 children: stripes));
         }
+        children.Add(Announce(["Tank", "Drill", .. Flyers]));
         return new Piece(Name("DrillBlocks"), 0, Root("DrillBlocks", children));
     }
 
@@ -191,6 +220,7 @@ internal static class Obstacles
         }
         // What stops every other form: a box over the whole row, sunk with the wrecks as they crumple.
         children.Add(Make("Blocker", [0, 0.8, 6.5], components: [Box([Width, 1.6, Machines.CarLength])]));
+        children.Add(Announce(["Monster", .. Flyers]));
         return new Piece(Name("MachineRow"), 0, Root("MachineRow", children,
         [
             Box([Width, 3, 5], [0, 1.5, 2.5], trigger: true),
@@ -326,6 +356,7 @@ internal static class Obstacles
                 visuals.Add(Shape($"Knot {k}", "Sphere", "Rope", [0, -k * 1.0, -0.12], [0.28, 0.2, 0.28], shadows: false));
             children.Add(Route($"Rope {l}", Lanes[l], "Rope", visuals, false));
         }
+        children.Add(Announce(["Human", .. Flyers]));
         return new Piece(Name("RopeCliff"), CliffRise, Root("RopeCliff", children));
     }
 
@@ -343,6 +374,7 @@ internal static class Obstacles
         }
         foreach (var x in new[] { -4.5, -1.5, 1.5, 4.5 })
             children.Add(Shape($"Seam {x}", "Box", "CliffDark", [x, CliffRise / 2, 4.97], [0.08, CliffRise, 0.06], shadows: false));
+        children.Add(Announce(["Human", .. Flyers]));
         return new Piece(Name("ClimbingWall"), CliffRise, Root("ClimbingWall", children));
     }
 
@@ -406,7 +438,11 @@ internal static class Obstacles
             into.Add(Make($"Gate {l}", [Lanes[l], 1.5, z - 4], components:
             [
                 Box([2.9, 3, 1.5], trigger: true),
-                new JsonObject { ["type"] = "PreTriggerCollider", ["_damageTakerCollider"] = Path($"{holder}/Part {l}"), ["_correctTransports"] = correct.DeepClone() },
+                new JsonObject
+                {
+                    ["type"] = "PreTriggerCollider", ["_damageTakerCollider"] = Path($"{holder}/Part {l}"), ["_correctTransports"] = correct.DeepClone(),
+                    ["_holdDistance"] = 4 + size[2] / 2 + 2,
+                },
             ]));
     }
 
@@ -472,6 +508,7 @@ internal static class Obstacles
         foreach (var side in new[] { -1, 1 })
             bricks.Add(Shape($"Pier {(side < 0 ? "L" : "R")}", "Box", "Concrete", [side * (Pieces.Half + 0.7), 0.3, 0], [1.2, WallHeight + 0.6, 1.4]));
         children.Add(Make("Wall", [0, WallHeight / 2, 6], components: [Box([Width + 1.4, WallHeight, 1]), Type("Wall")], children: bricks));
+        children.Add(Announce(Flyers));
         return new Piece(Name("Wall"), 0, Root("Wall", children));
     }
 
@@ -528,6 +565,6 @@ internal static class Obstacles
     public static JsonObject AIConverter(string form) => Make($"AI Converter {form}", components:
     [
         Box([Width, 10, 1], [0, 5, 0.5], trigger: true),
-        new JsonObject { ["type"] = "AIConverter", ["_convertConfig"] = $"Configs/Transports/{form}" },
+        new JsonObject { ["type"] = "AIConverter", ["_convertConfig"] = $"Configs/Transports/{form}", ["_holdDistance"] = ConverterHold },
     ]);
 }

@@ -14,7 +14,7 @@ internal sealed partial class CanvasRenderer
     private const int MaxFontPixels = 256;
 
     /// <summary>More rasterised fonts than this and the cache starts again (a window resized through many sizes).</summary>
-    private const int MaxCachedFonts = 48;
+    private const int MaxCachedFonts = 64;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -32,7 +32,9 @@ internal sealed partial class CanvasRenderer
         var elementScale = new Vector2(m.M11, m.M12).Length();
         var pixels = layout.FontSize * scaling.Scale * elementScale;
         if (pixels < 1f) return;
-        var rasterSize = RasterSize(pixels, _drawingWorldCanvas);
+        // Rasterised for the element's steady size; a scale tween (a pop, a pulse) draws it scaled
+        // from the nearest of a few steps instead of rasterising the font again every frame.
+        var rasterSize = RasterSize(layout.FontSize * scaling.Scale * RasterScale(elementScale), _drawingWorldCanvas);
         var path = UiFonts.FilePathOf(text.Font);
         var font = path != null ? FontAt(path, rasterSize) : null;
         Font? fallback = null;
@@ -120,6 +122,50 @@ internal sealed partial class CanvasRenderer
         if (!world || size <= 12) return size;
         var step = MathF.Round(MathF.Log(size) / MathF.Log(1.1f));
         return Math.Clamp((int)MathF.Round(MathF.Pow(1.1f, step)), MinFontPixels, MaxFontPixels);
+    }
+
+    /// <summary>An element's scale as far as rasterising goes: 1 near 1, else the nearest power of 1.25.</summary>
+    private static float RasterScale(float scale)
+    {
+        if (scale is > 0.9f and < 1.1f) return 1f;
+        if (scale <= 1e-3f) return 1f;
+        return MathF.Pow(1.25f, MathF.Round(MathF.Log(scale) / MathF.Log(1.25f)));
+    }
+
+    /// <summary>
+    /// Rasterises, ahead of drawing, the fonts every text of the screen-space canvases will need
+    /// at this window size — hidden ones too (a popup shown mid-race) — so no frame waits on a
+    /// font. Runs when a canvas comes or goes or the window is resized, which is behind a curtain
+    /// or a screen change, not in the middle of play.
+    /// </summary>
+    private void PrepareFonts(UiSystem ui, int w, int h)
+    {
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace || !canvas.IsRootCanvas) continue;
+            var scale = canvas.ScalingFor(w, h).Scale;
+            foreach (var text in canvas.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                var path = UiFonts.FilePathOf(text.Font);
+                if (path == null) continue;
+                var layout = text.GetLayout();
+                var m = text.RectTransform.LocalToCanvas;
+                var size = RasterSize(layout.FontSize * scale * RasterScale(new Vector2(m.M11, m.M12).Length()), world: false);
+                FontAt(path, size);
+                if (UiFonts.FallbackFilePath is { } fallback && NeedsFallback(layout.Glyphs)) FontAt(fallback, size);
+            }
+        }
+    }
+
+    private static bool NeedsFallback(IReadOnlyList<LaidOutGlyph> glyphs)
+    {
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            if (glyphs[i].Fallback) return true;
+        }
+        return false;
     }
 
     /// <summary>raylib leaves a 3×3 white patch in the bottom-right corner of every font atlas it builds; its centre pixel serves shapes.</summary>

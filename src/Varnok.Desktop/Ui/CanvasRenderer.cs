@@ -27,6 +27,9 @@ internal sealed partial class CanvasRenderer
     private bool _scissorOn;
     private bool _drawingWorldCanvas;
     private UiRect _scissor;
+    private int _preparedCanvases = -1;
+    private int _preparedWidth;
+    private int _preparedHeight;
 
     /// <summary>
     /// Draws every canvas. <paramref name="worldToScreen"/> projects a world point to window pixels
@@ -40,6 +43,13 @@ internal sealed partial class CanvasRenderer
         _defaultShapes = Raylib.GetShapesTexture();
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;
+        if (ui.CanvasesVersion != _preparedCanvases || windowWidth != _preparedWidth || windowHeight != _preparedHeight)
+        {
+            _preparedCanvases = ui.CanvasesVersion;
+            _preparedWidth = windowWidth;
+            _preparedHeight = windowHeight;
+            PrepareFonts(ui, windowWidth, windowHeight);
+        }
         try
         {
             if (worldToScreen != null) DrawWorldCanvases(ui, windowWidth, windowHeight, worldToScreen);

@@ -70,16 +70,21 @@ public sealed class UiSystem : EngineSystem
 
     public void SetFocus(Selectable? selectable) => Focused = selectable;
 
+    /// <summary>Moves whenever a canvas comes or goes (a screen opened or closed), for renderers that prepare per screen.</summary>
+    public int CanvasesVersion { get; private set; }
+
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _drawListsStale = true;
+        CanvasesVersion++;
     }
 
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
         _drawListsStale = true;
+        CanvasesVersion++;
     }
 
     internal void Register(Selectable s)

@@ -23,6 +23,8 @@ public sealed class AILogic
 
     private readonly Dictionary<Type, AILogicState> _aiStates = [];
     private AILogicState? _currentAiLogicState;
+    private TransportConfig? _heldForm;
+    private float _heldUntilZ;
 
     public AILogic(PlayerControl playerControl, AIConfig aiConfig) : this(playerControl, aiConfig, new PlayerControlRacer(playerControl))
     {
@@ -98,6 +100,12 @@ public sealed class AILogic
     /// </summary>
     public void SetDefaultTransport(bool predictChance)
     {
+        // A form taken for an obstacle ahead stays until the obstacle is passed.
+        if (HeldForm is { } held)
+        {
+            if (held != Racer.CurrentConfig) Racer.ChangeTransport(held);
+            return;
+        }
         var locationType = Racer.GetLocationType(out _, 200f);
         var best = GetBestTransportConfig(locationType);
         if (best != null && best == Racer.CurrentConfig) return;
@@ -109,6 +117,29 @@ public sealed class AILogic
         else if (GetRandomTransport() is { } random)
         {
             Racer.ChangeTransport(random);
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="config"/> until the racer's form is past <paramref name="untilZ"/> along the
+    /// track: routine checks and fallbacks ask for it instead of the terrain's best form, so a form
+    /// taken for an obstacle (by a converter or at its pre-trigger) is not undone before it.
+    /// </summary>
+    public void HoldForm(TransportConfig config, float untilZ)
+    {
+        _heldForm = config;
+        _heldUntilZ = untilZ;
+    }
+
+    /// <summary>The form held for an obstacle ahead, or null once it is passed (or none was held).</summary>
+    public TransportConfig? HeldForm
+    {
+        get
+        {
+            if (_heldForm == null) return null;
+            if (Racer.FormPosition.Z < _heldUntilZ) return _heldForm;
+            _heldForm = null;
+            return null;
         }
     }
 

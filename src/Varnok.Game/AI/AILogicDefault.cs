@@ -34,6 +34,10 @@ public sealed class AILogicDefault(AILogic aiLogic) : AILogicState(aiLogic)
             case ObstacleAhead.PreTrigger:
                 aiLogic.ChangeState<AILogicSpecificTransport>();
                 return;
+            case ObstacleAhead.Breakable:
+                // Up against blocks or rocks without a form for them: the tank family bursts them.
+                aiLogic.ChangeState<AILogicDrill>();
+                return;
         }
 
         racer.GetLocationType(out var height, 200f);

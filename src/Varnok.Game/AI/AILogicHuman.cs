@@ -7,7 +7,11 @@ public sealed class AILogicHuman(AILogic aiLogic) : AILogicState(aiLogic)
 {
     public const float NearRadius = 6f;
 
+    /// <summary>A racer that stays within this distance of where it stood stands still, however it jitters.</summary>
+    public const float StandRadius = 0.3f;
+
     private Vector3 _lastPos;
+    private Vector3 _standAnchor;
     private readonly float _timeOfStanding = 3f;
     private float _currentTimeOfStanding;
 
@@ -15,12 +19,16 @@ public sealed class AILogicHuman(AILogic aiLogic) : AILogicState(aiLogic)
     {
         aiLogic.TrySetTransport(FormClass.Human, true);
         _currentTimeOfStanding = _timeOfStanding;
+        _standAnchor = racer.FormPosition;
     }
 
     public override void Update()
     {
         var position = racer.FormPosition;
-        var standing = Vector3.DistanceSquared(position, _lastPos) < 1e-10f || (!racer.CurrentIs(FormClass.Human) && racer.CurrentSpeed < 1f);
+        // A wheeled form pressed against a cliff shakes on its springs: it stands as long as it gets nowhere.
+        var gotNowhere = Vector3.Distance(position, _standAnchor) < StandRadius;
+        if (!gotNowhere) _standAnchor = position;
+        var standing = gotNowhere || Vector3.DistanceSquared(position, _lastPos) < 1e-10f || (!racer.CurrentIs(FormClass.Human) && racer.CurrentSpeed < 1f);
         if (standing)
         {
             if (_currentTimeOfStanding > 0f)

@@ -15,6 +15,7 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
     private float _currentAliveTime;
     private Component? _currentPreTriggerCollider;
     private TransportID _selectedTransportID = TransportID.Unknown;
+    private float _passedZ = float.NegativeInfinity;
 
     // Reused: the lists of the obstacle's forms and of the owned ones among them.
     private readonly List<TransportConfig> _correctTransports = [];
@@ -51,9 +52,12 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
             return;
         }
 
-        // No right-choice draw here: at these obstacles a wrong form is simply blocked.
-        var chosen = _matches[GameRandom.Range(0, _matches.Count)];
+        // No right-choice draw here: at these obstacles a wrong form is simply blocked. A racer
+        // already in a passing form (a converter's choice) keeps it.
+        var chosen = _matches.Find(m => m == racer.CurrentConfig) ?? _matches[GameRandom.Range(0, _matches.Count)];
         _matches.Clear();
+        _passedZ = racer.PreTriggerEndZ(_currentPreTriggerCollider);
+        aiLogic.HoldForm(chosen, _passedZ);
         _ = aiLogic.SelectProperTransport(chosen);
         racer.ChangeTransport(chosen);
         _currentAliveTime = AliveSeconds;
@@ -64,7 +68,8 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
     {
         var locationType = racer.GetLocationType(out _, 5f);
         var near = (locationType == LocationType.Bridge && racer.CurrentConfig?.transportID == _selectedTransportID)
-                   || (_currentPreTriggerCollider != null && racer.IsPreTriggerBehind(_currentPreTriggerCollider, BehindProbeLength));
+                   || (_currentPreTriggerCollider != null && racer.IsPreTriggerBehind(_currentPreTriggerCollider, BehindProbeLength))
+                   || racer.FormPosition.Z < _passedZ;
         if (near) _currentAliveTime = AliveSeconds;
 
         if (_currentAliveTime > 0f)

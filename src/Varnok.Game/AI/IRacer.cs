@@ -67,6 +67,9 @@ public interface IRacer
     /// <summary>The forms that may pass the obstacle of <paramref name="preTrigger"/>, into <paramref name="results"/> (cleared first).</summary>
     void GetCorrectTransports(Component preTrigger, List<TransportConfig> results);
 
+    /// <summary>How far along the track (z) the obstacle behind <paramref name="preTrigger"/> ends: past it the form chosen for it is free again.</summary>
+    float PreTriggerEndZ(Component preTrigger);
+
     /// <summary>Stairs or a rope overlap the sphere of <paramref name="radius"/> round the form's position.</summary>
     bool IsStairsOrRopeNear(float radius);
 

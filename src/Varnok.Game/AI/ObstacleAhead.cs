@@ -13,4 +13,7 @@ public enum ObstacleAhead
 
     /// <summary>The pre-trigger before a part only some forms pass.</summary>
     PreTrigger,
+
+    /// <summary>Drill blocks or a rock pile: a job for the tank family.</summary>
+    Breakable,
 }

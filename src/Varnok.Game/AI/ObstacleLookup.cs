@@ -17,6 +17,14 @@ public static class ObstacleLookup
 
     public static Component? PreTrigger(Collider collider) => collider.GameObject.GetComponent<PreTriggerCollider>();
 
+    /// <summary>A drill block, or a piece of a rock pile that has not burst yet.</summary>
+    public static bool IsBreakable(Collider collider) =>
+        collider.GameObject.GetComponent<DrillObstacle>() != null || collider.GetComponentInParent<Stone>() is { IsDestroyed: false };
+
+    /// <summary>Where (z) the obstacle behind <paramref name="preTrigger"/> ends.</summary>
+    public static float EndZ(Component preTrigger) =>
+        preTrigger.Transform.Position.Z + (preTrigger is PreTriggerCollider gate ? gate.HoldDistance : 0f);
+
     /// <summary>The configs listed by <paramref name="preTrigger"/>, into <paramref name="results"/> (cleared first).</summary>
     public static void CorrectTransports(Component preTrigger, List<TransportConfig> results)
     {

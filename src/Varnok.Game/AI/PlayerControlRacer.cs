@@ -68,6 +68,7 @@ public sealed class PlayerControlRacer(PlayerControl playerControl) : IRacer
             var collider = _hits[i].collider;
             if (ObstacleLookup.IsRope(collider)) found = ObstacleAhead.Rope;
             else if (ObstacleLookup.PreTrigger(collider) != null) found = ObstacleAhead.PreTrigger;
+            else if (ObstacleLookup.IsBreakable(collider)) found = ObstacleAhead.Breakable;
         }
         _hits.Clear();
         return found;
@@ -84,6 +85,8 @@ public sealed class PlayerControlRacer(PlayerControl playerControl) : IRacer
         Physics.Raycast(RayPoint, -Forward, out var hit, length, ProbeMask, QueryTriggers.Collide) && ObstacleLookup.PreTrigger(hit.collider) == preTrigger;
 
     public void GetCorrectTransports(Component preTrigger, List<TransportConfig> results) => ObstacleLookup.CorrectTransports(preTrigger, results);
+
+    public float PreTriggerEndZ(Component preTrigger) => ObstacleLookup.EndZ(preTrigger);
 
     public bool IsStairsOrRopeNear(float radius)
     {

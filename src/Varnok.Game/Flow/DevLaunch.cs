@@ -23,7 +23,11 @@ public static class DevLaunch
     }
 
     /// <summary>Races with this many racers (benchmarks): extra ones line up behind the start points and reuse the bot configs.</summary>
-    public static int? RacerCount { get; set; }
+    public static int? RacerCount
+    {
+        get => Settings.RacerCount;
+        set => Settings.RacerCount = value;
+    }
 
     public static bool RaceAtOnce => StartRaceAtOnce && Application.IsDevMode;
 
@@ -44,5 +48,6 @@ public static class DevLaunch
     {
         public bool StartRaceAtOnce;
         public int? LevelCounter;
+        public int? RacerCount;
     }
 }

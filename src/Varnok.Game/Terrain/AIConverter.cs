@@ -10,6 +10,11 @@ public sealed class AIConverter : Component
 {
     [SerializeField] private TransportConfig? _convertConfig = null;
 
+    /// <summary>How far past the converter the computer racers keep its form (the obstacle it guards); 0 keeps it not at all.</summary>
+    [SerializeField] private float _holdDistance = 0f;
+
+    public float HoldDistance => _holdDistance;
+
     public TransportConfig? ConvertConfig => _convertConfig;
 
     protected override void OnTriggerEnter(Collider other)
@@ -22,5 +27,13 @@ public sealed class AIConverter : Component
             return;
         }
         player.ChangeTransport(_convertConfig);
+        // Owned and asked for: the computer racer keeps it until the obstacle is behind it.
+        if (_holdDistance <= 0f || player.AILogic is not { } ai) return;
+        foreach (var form in player.AvailableTransports)
+        {
+            if (form.TransportConfig.transportID != _convertConfig.transportID) continue;
+            ai.HoldForm(form.TransportConfig, Transform.Position.Z + _holdDistance);
+            return;
+        }
     }
 }

@@ -13,6 +13,11 @@ public sealed class PreTriggerCollider : Component
     [SerializeField] private DamageTaker? _damageTakerCollider = null;
     [SerializeField] private TransportConfig[] _correctTransports = [];
 
+    /// <summary>How far past this trigger (along the track) the obstacle it announces ends.</summary>
+    [SerializeField] private float _holdDistance = 0f;
+
+    public float HoldDistance => _holdDistance;
+
     public DamageTaker? DamageTakerCollider => _damageTakerCollider;
 
     public TransportConfig[] CorrectTransports

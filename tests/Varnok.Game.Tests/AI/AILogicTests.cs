@@ -26,6 +26,7 @@ public sealed class AILogicTests
     [Theory]
     [InlineData("a rope ahead", "default", ObstacleAhead.Rope, 0.5f, typeof(AILogicHuman))]
     [InlineData("a pre-trigger ahead", "default", ObstacleAhead.PreTrigger, 0.5f, typeof(AILogicSpecificTransport))]
+    [InlineData("drill blocks ahead", "default", ObstacleAhead.Breakable, 0.5f, typeof(AILogicDrill))]
     [InlineData("just above 10 over the ground", "default", ObstacleAhead.None, 10.01f, typeof(AILogicFlySlider))]
     [InlineData("exactly 10 over the ground", "default", ObstacleAhead.None, 10f, typeof(AILogicDefault))]
     [InlineData("a rope before a height", "default", ObstacleAhead.Rope, 30f, typeof(AILogicHuman))]
@@ -284,6 +285,78 @@ public sealed class AILogicTests
         scene.Host.Advance(0.4f);
         Assert.IsType<AILogicDefault>(ai.CurrentState);
         Assert.Same(forms.Monster, racer.Current);
+    }
+
+    [Fact]
+    public void A_form_held_for_an_obstacle_outlasts_the_routine_checks_until_the_racer_is_past_it()
+    {
+        using var scene = new RacerScene();
+        var racer = scene.Racer;
+        var forms = Garage(racer);
+        var ai = scene.StartAI(new AIConfig { ChanceOfRightChoise = 100, TimeToInvokeFlying = 2f, MinTimeOfFlying = 2f });
+        racer.Current = forms.Tank;
+        ai.HoldForm(forms.Tank, untilZ: 50f);
+
+        scene.Host.Advance(1f);
+        Assert.Same(forms.Tank, racer.Current);
+        Assert.DoesNotContain(forms.Monster, racer.Requests);
+
+        racer.Position = new System.Numerics.Vector3(0f, 0f, 51f);
+        scene.Host.AdvanceFrames(2);
+        Assert.Same(forms.Monster, racer.Current);
+        Assert.Null(ai.HeldForm);
+    }
+
+    [Fact]
+    public void At_a_special_obstacle_a_racer_already_in_a_passing_form_keeps_it_until_the_obstacle_ends()
+    {
+        using var scene = new RacerScene();
+        var racer = scene.Racer;
+        var forms = Garage(racer);
+        racer.PreTrigger = scene.Driver;
+        racer.CorrectTransports.AddRange([forms.Tank, forms.Heli]);
+        racer.PreTriggerEndZ = 30f;
+        racer.Current = forms.Heli;
+        var ai = scene.StartAI(Sharp());
+
+        racer.Ahead = ObstacleAhead.PreTrigger;
+        scene.Host.AdvanceFrames(1);
+        racer.Ahead = ObstacleAhead.None;
+        scene.Host.Advance(8f);
+        Assert.IsType<AILogicSpecificTransport>(ai.CurrentState);
+        Assert.Same(forms.Heli, racer.Current);
+        Assert.DoesNotContain(forms.Tank, racer.Requests);
+
+        racer.Position = new System.Numerics.Vector3(0f, 0f, 31f);
+        scene.Host.Advance(5.2f);
+        Assert.IsType<AILogicDefault>(ai.CurrentState);
+        Assert.Same(forms.Monster, racer.Current);
+    }
+
+    [Fact]
+    public void A_wheeled_form_shaking_against_a_cliff_counts_as_standing_and_the_runner_state_gives_up_after_3_s()
+    {
+        using var scene = new RacerScene();
+        var racer = scene.Racer;
+        Garage(racer);
+        racer.AcceptChanges = false;
+        racer.StairsOrRopeNear = true;
+        var ai = scene.StartAI(Sharp());
+        ai.ChangeState<AILogicHuman>();
+
+        var frame = 0;
+        scene.Driver.Tick = () =>
+        {
+            // On its springs: a few centimetres back and forth, the speed flicking either way.
+            var side = ++frame % 2 == 0 ? 1f : -1f;
+            racer.Position = new System.Numerics.Vector3(0f, 0.02f * side, 0.05f * side);
+            racer.Speed = 2f * side;
+            ai.Update();
+        };
+        scene.Host.Advance(2.8f);
+        Assert.IsType<AILogicHuman>(ai.CurrentState);
+        scene.Host.Advance(0.4f);
+        Assert.IsType<AILogicDefault>(ai.CurrentState);
     }
 
     [Fact]

@@ -94,6 +94,10 @@ internal sealed class FakeRacer : IRacer
         results.AddRange(CorrectTransports);
     }
 
+    public float PreTriggerEndZ = float.NegativeInfinity;
+
+    float IRacer.PreTriggerEndZ(Component preTrigger) => PreTriggerEndZ;
+
     public bool IsStairsOrRopeNear(float radius) => StairsOrRopeNear;
     public int CountStairsOrRopeAhead(float length) => StairsOrRopeAhead;
     public bool IsLevel => Level;

@@ -48,6 +48,19 @@ public abstract class WheeledTransport : TransportBase
     protected float _acceleration = 600f;
     protected float _randomForceTime;
     private bool _appearing;
+    private float _heldAtEdge;
+
+    /// <summary>Below this speed with its motor on a form counts as held up.</summary>
+    public const float EdgeStuckSpeed = 1f;
+
+    /// <summary>Seconds held up with nothing in the way before the form is lifted over the edge that holds it.</summary>
+    public const float EdgeStuckSeconds = 0.4f;
+
+    /// <summary>How far such a form is lifted.</summary>
+    public const float EdgeLift = 0.3f;
+
+    // What counts as in the way: anything solid but racers, from just above the lift up to the form's height.
+    private const int EdgeProbeMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Transport) & ~(1 << GameLayers.PreTrigger);
     private bool _pitchFreeBefore;
 
     public DirtController? DirtController => _dirtController;
@@ -132,6 +145,8 @@ public abstract class WheeledTransport : TransportBase
         if (distance < WiggleHeight && TransportConfig.hasWiggle) AddWiggle();
 
         var target = GetMovementSpeed();
+        // Read before this step's drive sets the speed: what the last step left of it.
+        LiftOverLowEdge(target);
         SetMotorTorque(_acceleration);
         if (CurrentSpeed > target)
         {
@@ -157,6 +172,28 @@ public abstract class WheeledTransport : TransportBase
             _isDamagedFallingStarted = false;
             _timeInAir = 0f;
         }
+    }
+
+    /// <summary>
+    /// A form whose underside catches a low edge it could ride over (the seam between two ground
+    /// pieces, a lip at the end of a slope) stops dead at full power and would stay there: once it
+    /// has been held a moment with nothing in the way above that edge, it is lifted over it.
+    /// </summary>
+    private void LiftOverLowEdge(float target)
+    {
+        if (_physicsBody == null || target <= EdgeStuckSpeed || CurrentSpeed >= EdgeStuckSpeed)
+        {
+            _heldAtEdge = 0f;
+            return;
+        }
+        _heldAtEdge += Time.DeltaTime;
+        if (_heldAtEdge < EdgeStuckSeconds) return;
+        _heldAtEdge = 0f;
+        var origin = Transform.Position + new Vector3(0f, MathF.Max(0f, FootHeight) + EdgeLift + 0.1f, 0f);
+        var reach = TransportConfig.transformationShaderPosition.X + 1f;
+        if (Physics.Raycast(origin, Vector3.UnitZ, reach, EdgeProbeMask, QueryTriggers.Ignore)) return;
+        if (Physics.Raycast(origin + new Vector3(0f, TransportHeight * 0.5f, 0f), Vector3.UnitZ, reach, EdgeProbeMask, QueryTriggers.Ignore)) return;
+        _physicsBody.position += new Vector3(0f, EdgeLift, 0f);
     }
 
     /// <summary>A random nudge about the right or forward axis, at most once a second.</summary>
