@@ -28,6 +28,9 @@ public sealed class RaylibAudio : IAudioBackend
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _disposed;
 
+    /// <summary>Frames in each of a stream's two buffers.</summary>
+    public const int StreamBufferFrames = 4096;
+
     private RaylibAudio()
     {
     }
@@ -52,6 +55,10 @@ public sealed class RaylibAudio : IAudioBackend
             Log.Warning("sound is off: the sound device could not be opened");
             return new SilentAudioBackend();
         }
+        // Streams (loops, music) are refilled once a frame; raylib's default buffer is a few hundredths of a
+        // second, so one slow frame (a level loading, a busy machine) made the engines drop out. Two
+        // buffers of this many frames (at the files' 22,050 Hz) ride out a frame of a third of a second.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         Log.Info("sound device opened");
         return new RaylibAudio();
     }

@@ -23,6 +23,9 @@ public sealed class AudioSystem : EngineSystem
     public const int MaxVoicesPerClip = 4;
     public const int MusicSlots = 2;
 
+    /// <summary>Seconds a loop takes to fade in when it starts and out when it stops.</summary>
+    public const float LoopFadeSeconds = 0.06f;
+
     /// <summary>Slow motion lowers pitch with the time scale down to this factor.</summary>
     public const float MinTimePitch = 0.5f;
 
@@ -43,6 +46,10 @@ public sealed class AudioSystem : EngineSystem
         public double Elapsed;
         public long Order;
         public int StartFrame;
+
+        // Loops fade in when they start and out when they stop, so neither end clicks.
+        public float Envelope;
+        public bool Releasing;
 
         // What the backend was last told.
         public bool Started;
@@ -229,9 +236,12 @@ public sealed class AudioSystem : EngineSystem
 
     public bool IsPlaying(SoundHandle handle) => TryGet(handle, out _);
 
+    /// <summary>Stops a sound. A loop fades out over <see cref="LoopFadeSeconds"/> (cut mid-wave it would click); its handle is stale at once.</summary>
     public void Stop(SoundHandle handle)
     {
-        if (TryGet(handle, out var i)) Free(i);
+        if (!TryGet(handle, out var i)) return;
+        if (_voices[i] is { Loop: true, Started: true }) _voices[i].Releasing = true;
+        else Free(i);
     }
 
     /// <summary>Stops every effect (a level torn down).</summary>
@@ -290,7 +300,23 @@ public sealed class AudioSystem : EngineSystem
             if (!v.Active) continue;
             var paused = allPaused || (!v.Unscaled && scaledPaused);
             var pitch = v.Unscaled ? v.Pitch : v.Pitch * timePitch;
-            var volume = v.Volume * effectsGain;
+            if (v.Releasing && paused)
+            {
+                // Nothing is heard of a paused voice: it may go at once.
+                Free(i);
+                continue;
+            }
+            if (v.Loop && !paused)
+            {
+                var step = dt / LoopFadeSeconds;
+                v.Envelope = v.Releasing ? MathF.Max(0f, v.Envelope - step) : MathF.Min(1f, v.Envelope + step);
+                if (v.Releasing && v.Envelope <= 0f)
+                {
+                    Free(i);
+                    continue;
+                }
+            }
+            var volume = v.Volume * effectsGain * (v.Loop ? v.Envelope : 1f);
             var pan = v.Pan;
             if (v.Spatial) volume *= Place(v.Position, ref pan);
             if (!v.Started)
@@ -404,7 +430,7 @@ public sealed class AudioSystem : EngineSystem
     private bool TryGet(SoundHandle handle, out int slot)
     {
         slot = handle.Slot;
-        return !handle.IsNone && (uint)slot < MaxVoices && _voices[slot].Active && _voices[slot].Generation == handle.Generation;
+        return !handle.IsNone && (uint)slot < MaxVoices && _voices[slot] is { Active: true, Releasing: false } && _voices[slot].Generation == handle.Generation;
     }
 
     private void Free(int slot)

@@ -25,6 +25,11 @@ internal sealed class RacerSound(PlayerControl racer)
     private bool _wasDestroyed;
     private bool _wasInWater;
     private float _lastVerticalSpeed;
+    private float _pitch;
+    private float _volume;
+
+    /// <summary>Seconds the note takes to follow the speed: the engine revs up and down instead of jumping (a jump clicks).</summary>
+    public const float Smoothing = 0.12f;
 
     public PlayerControl Racer => racer;
 
@@ -68,15 +73,20 @@ internal sealed class RacerSound(PlayerControl racer)
         var family = EngineSounds.FamilyOf(form);
         var sound = EngineSounds.Of(family);
         if (!_loop.IsNone && (family != _family || !audio.IsPlaying(_loop))) Stop(audio);
-        if (_loop.IsNone)
-        {
-            _family = family;
-            _loop = audio.StartLoop(audio.Clip(sound.Clip), 0f, sound.IdlePitch, 0f, false, own ? null : position);
-        }
         var speed = form.IsStoppedBySkill ? 0f : form.CurrentSpeed;
         var defaultSpeed = form.TransportConfig.defaultSpeed;
         var volume = sound.VolumeAt(speed, defaultSpeed) * (own ? 1f : OpponentLevel);
-        audio.Set(_loop, volume, sound.PitchAt(speed, defaultSpeed));
+        var pitch = sound.PitchAt(speed, defaultSpeed);
+        if (_loop.IsNone)
+        {
+            _family = family;
+            (_pitch, _volume) = (pitch, volume);
+            _loop = audio.StartLoop(audio.Clip(sound.Clip), volume, pitch, 0f, false, own ? null : position);
+        }
+        var k = 1f - MathF.Exp(-Varnok.Engine.Time.UnscaledDeltaTime / Smoothing);
+        _pitch += (pitch - _pitch) * k;
+        _volume += (volume - _volume) * k;
+        audio.Set(_loop, _volume, _pitch);
         if (!own) audio.SetPosition(_loop, position);
     }
 
@@ -90,6 +100,6 @@ internal sealed class RacerSound(PlayerControl racer)
     private static void Moment(AudioSystem audio, string cue, bool own, System.Numerics.Vector3 position, float volume = 1f)
     {
         if (own) audio.PlayOneShot(audio.Clip(cue), volume);
-        else audio.PlayAt(audio.Clip(cue), position, volume * OpponentLevel * 1.5f);
+        else audio.PlayAt(audio.Clip(cue), position, volume * OpponentLevel);
     }
 }

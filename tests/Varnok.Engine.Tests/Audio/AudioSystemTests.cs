@@ -115,7 +115,7 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Empty(_rec.VoicesOf("Sounds/other"));
 
         Audio.EffectsMuted = false;
-        _host.Tick(1f / 60f);
+        _host.Advance(0.1f);
         Assert.True(Audio.IsPlaying(loop));
         Assert.Equal(0.8f, _rec.VoicesOf("Sounds/loop").Single().Volume, 3);
     }
@@ -196,7 +196,7 @@ public sealed class AudioSystemTests : IDisposable
         Audio.PlayMusic(Audio.Clip("Sounds/menu"), 0f);
         Audio.EffectsVolume = 0.5f;
         Audio.MusicVolume = 0.4f;
-        _host.Tick(1f / 60f);
+        _host.Advance(0.1f);
         Assert.Equal(0.25f, _rec.VoicesOf("Sounds/loop").Single().Volume, 3);
         Assert.Equal(0.4f, _rec.Music.Single(m => m.Playing).Volume, 3);
         Audio.MasterMuted = true;
@@ -213,7 +213,7 @@ public sealed class AudioSystemTests : IDisposable
         var near = Audio.StartLoop(Audio.Clip("Sounds/loop"), position: new Vector3(0, 0, 3));
         var far = Audio.StartLoop(Audio.Clip("Sounds/other"), position: new Vector3(30, 0, 20));
         var gone = Audio.StartLoop(Audio.Clip("Sounds/short"), position: new Vector3(0, 0, 500));
-        _host.Tick(1f / 60f);
+        _host.Advance(0.1f);
         Assert.Equal(1f, _rec.VoicesOf("Sounds/loop").Single().Volume, 3);
         var f = _rec.VoicesOf("Sounds/other").Single();
         Assert.InRange(f.Volume, 0.01f, 0.6f);
@@ -229,12 +229,17 @@ public sealed class AudioSystemTests : IDisposable
     public void A_stale_handle_changes_nothing_and_a_bad_clip_is_reported_once()
     {
         var first = Audio.StartLoop(Audio.Clip("Sounds/loop"));
+        _host.Tick(1f / 60f);
         Audio.Stop(first);
+        Assert.False(Audio.IsPlaying(first), "a stopped loop's handle is stale at once");
+        Assert.Single(_rec.VoicesOf("Sounds/loop"));
+        _host.Advance(AudioSystem.LoopFadeSeconds + 0.05f);
+        Assert.Empty(_rec.VoicesOf("Sounds/loop"));
         var second = Audio.StartLoop(Audio.Clip("Sounds/other"));
         Assert.Equal(first.Slot, second.Slot);
         Audio.Set(first, 0f, 3f);
         Audio.Stop(first);
-        _host.Tick(1f / 60f);
+        _host.Advance(0.1f);
         Assert.Equal(1f, _rec.VoicesOf("Sounds/other").Single().Volume);
 
         var errors = new List<string>();
@@ -274,7 +279,7 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Equal(1.5f, voice.Pitch, 3);
         Assert.Equal(0f, voice.Volume);
         go.SetActive(false);
-        _host.Tick(1f / 60f);
+        _host.Advance(AudioSystem.LoopFadeSeconds + 0.05f);
         Assert.Empty(_rec.VoicesOf("Sounds/loop"));
     }
 
