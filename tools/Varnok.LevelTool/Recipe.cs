@@ -77,6 +77,9 @@ internal sealed record Recipe(int Number, string Biome, string[] Forms, int Coin
         _ => 0,
     };
 
+    /// <summary>Pieces whose road climbs or falls evenly from entry to exit.</summary>
+    public static bool IsSlope(string piece) => piece is "UpRoad" or "UpRoadLake" or "Stairs" or "DownRoad" or "DownRoadLake";
+
     /// <summary>Length of a piece in 10-unit steps.</summary>
     public static int Steps(string piece) => piece == "Obstacles/GliderCliff" ? 2 : 1;
 

@@ -51,8 +51,10 @@ internal static class Track
             for (var step = 0; step < Recipe.Steps(piece); step++)
             {
                 if ((index + step) / ChunkPieces >= chunks.Count) chunks.Add([]);
+                var stepY = step == 0 ? y : y + Recipe.Rise(piece);
                 chunks[^1].Add(Nested($"Templates/Track/Dressing/{recipe.Biome}{Variant(recipe.Number, index + step)}", $"{index + step:00} Dressing",
-                    [0, step == 0 ? y : y + Recipe.Rise(piece), z + step * PieceLength]));
+                    [0, stepY, z + step * PieceLength]));
+                chunks[^1].Add(GroundStrip(recipe.Biome, piece, index + step, stepY, z + step * PieceLength));
             }
             if (Recipe.IsStatic(piece)) chunks[^1].Add(node);
             else livePieces.Add(node);
@@ -101,6 +103,17 @@ internal static class Track
         foreach (var form in recipe.Forms)
             if (Array.IndexOf(wanted, form) >= 0) return form;
         return null;
+    }
+
+    /// <summary>
+    /// The biome's land beside one 10-unit step: on slopes it tilts with the road, elsewhere it lies
+    /// at the step's entry height (a cliff or a drop shows as a terrace).
+    /// </summary>
+    private static JsonObject GroundStrip(string biome, string piece, int index, double y, double z)
+    {
+        var node = Nested($"Templates/Track/Ground/{biome}", $"{index:00} Ground", [0, y, z]);
+        if (Recipe.IsSlope(piece)) node["rotation"] = V(-Math.Atan2(Recipe.Rise(piece), PieceLength) * 180 / Math.PI, 0, 0);
+        return node;
     }
 
     /// <summary>Roadside strips change every piece but repeat in a fixed, level-dependent order.</summary>

@@ -77,6 +77,9 @@ foreach (var (biome, build) in Dressing.Biomes)
             ["address"] = $"Templates/Track/Dressing/{biome}{v}", ["kind"] = "template", ["root"] = build(v),
         });
 
+foreach (var (biome, verge, field) in Ground.Biomes)
+    Write(Ground.Address(biome), new JsonObject { ["address"] = Ground.Address(biome), ["kind"] = "template", ["root"] = Ground.Strip(biome, verge, field) });
+
 Write("Scenes/TrackShowcase", Showcase.Scene(showcaseBiome));
 Write("Scenes/ObstacleShowcase", Showcase.ObstacleScene(showcaseBiome, focus));
 Console.WriteLine($"wrote {written} files under {root}");

@@ -136,7 +136,7 @@ public sealed class CampaignContentTests
             const string dressing = "Templates/Track/Dressing/";
             const string track = "Templates/Track/";
             if (template.StartsWith(dressing, StringComparison.Ordinal)) biome ??= template[dressing.Length..].TrimEnd("0123456789".ToCharArray());
-            else if (!template.Contains("AIConverter", StringComparison.Ordinal) && template.StartsWith(track, StringComparison.Ordinal)
+            else if (!template.Contains("AIConverter", StringComparison.Ordinal) && !template.StartsWith(track + "Ground/", StringComparison.Ordinal) && template.StartsWith(track, StringComparison.Ordinal)
                 && int.TryParse(name.Split(' ')[0], out var index))
                 pieces[index] = template[track.Length..];
         }

@@ -106,7 +106,9 @@ public sealed class LeaguesScreenTests
         Assert.Equal(silver.rewards.Count, screen.RewardItems.Count);
         Assert.Equal(1, f.Data.leagueIndex);
         Assert.True(GlobalVariables.newLeagueWasAdvanced);
-        Assert.InRange(f.Data.trophiesAmount, 980, 990);
+        var values = f.StaticData.GameValuesConfig;
+        Assert.InRange(f.Data.trophiesAmount, (int)(0.99f * values.leaguePlayersCount) - values.endWinScreenAdditionalPlayersCount - 1,
+            values.leaguePlayersCount - values.endWinScreenAdditionalPlayersCount);
         Assert.Equal(f.Coins + prizeScrews, f.Screws);
         Assert.Equal(prizeSkills, f.Data.readySkills.Count);
 
