@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
@@ -17,7 +18,7 @@ namespace Varnok.Game.Screens.Race;
 /// the holder of the skill offers, the progress bar and the help hand.
 /// </summary>
 /// <remarks>The window service calls <see cref="UIScreenAnimated.SetData"/> (and so <see cref="OnDataSet"/>) first, then <see cref="Initialize"/>.</remarks>
-public sealed class UIBattleScreen : UIScreenAnimated
+public sealed class UIBattleScreen : UIScreenAnimated, IRacerHud
 {
     /// <summary>Canvas height ÷ width above which the transport row is shrunk to stay within thumb reach.</summary>
     public const float TallScreenRatio = 1.77f;
