@@ -219,10 +219,19 @@ public sealed class UIBattleScreen : UIScreenAnimated, IRacerHud
     {
         get
         {
+            // Read every frame by the banner strip: made once per row of buttons.
             var n = _transportItems.Length;
-            return keyHints.Replace("{forms}", n <= 1 ? "1" : $"1–{Math.Min(n, 9)}", StringComparison.Ordinal);
+            if (_keyHintsText == null || _keyHintsCount != n)
+            {
+                _keyHintsCount = n;
+                _keyHintsText = keyHints.Replace("{forms}", n <= 1 ? "1" : $"1–{Math.Min(n, 9)}", StringComparison.Ordinal);
+            }
+            return _keyHintsText;
         }
     }
+
+    private string? _keyHintsText;
+    private int _keyHintsCount;
 
     /// <summary>
     /// Stops game time and opens the pause menu over the frozen race: during the countdown and the
