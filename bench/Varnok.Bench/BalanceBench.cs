@@ -1,6 +1,7 @@
 using System.Globalization;
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Game;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;

@@ -3,8 +3,10 @@ using System.Globalization;
 using Varnok.Engine;
 using Varnok.Engine.Content;
 using Varnok.Engine.Physics;
+using Varnok.Game;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Bench;
 

@@ -5,8 +5,10 @@ using Varnok.Desktop;
 using Varnok.Desktop.Rendering;
 using Varnok.Engine;
 using Varnok.Engine.Content;
+using Varnok.Game;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Bench;
 

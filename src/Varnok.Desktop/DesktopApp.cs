@@ -126,8 +126,8 @@ public static class DesktopApp
             ScreenWidth = WindowRunner.Width,
             ScreenHeight = WindowRunner.Height,
         });
-        Varnok.Game.Flow.DevLaunch.StartRaceAtOnce = options.Race;
-        Varnok.Game.Flow.DevLaunch.LevelCounter = options.Level;
+        Varnok.Game.DevLaunch.StartRaceAtOnce = options.Race;
+        Varnok.Game.DevLaunch.LevelCounter = options.Level;
         Varnok.Game.Autoplay.AutoplaySettings.Enabled = options.Autoplay;
         Varnok.Game.Autoplay.AutoplaySettings.Races = options.Races;
         Varnok.Game.Autoplay.AutoplaySettings.Output = output;

@@ -425,6 +425,9 @@ internal static class Obstacles
         return new Piece(Name("FloatingBridge"), 0, Root("FloatingBridge", children));
     }
 
+    /// <summary>How far before a gate's part its pre-trigger's centre sits, and how deep that trigger is.</summary>
+    public const double GateLead = 5.5, GateDepth = 5;
+
     /// <summary>A gate per lane: a pre-trigger first, then the part that wrecks wheeled forms.</summary>
     private static void Gates(JsonArray into, string holder, Func<int, JsonArray> visuals, double[] size, double z)
     {
@@ -435,13 +438,14 @@ internal static class Obstacles
         var correct = new JsonArray();
         foreach (var form in Unwheeled) correct.Add($"Configs/Transports/{form}");
         for (var l = 0; l < Lanes.Length; l++)
-            into.Add(Make($"Gate {l}", [Lanes[l], 1.5, z - 4], components:
+            // Deep enough that a form changed into just before it appears inside it and counts as entering.
+            into.Add(Make($"Gate {l}", [Lanes[l], 1.5, z - GateLead], components:
             [
-                Box([2.9, 3, 1.5], trigger: true),
+                Box([2.9, 3, GateDepth], trigger: true),
                 new JsonObject
                 {
                     ["type"] = "PreTriggerCollider", ["_damageTakerCollider"] = Path($"{holder}/Part {l}"), ["_correctTransports"] = correct.DeepClone(),
-                    ["_holdDistance"] = 4 + size[2] / 2 + 2,
+                    ["_holdDistance"] = GateLead + size[2] / 2 + 2,
                 },
             ]));
     }

@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Which top-level folders of a C# project refer to which.
 
-A folder refers to another when one of its files names a type declared only in the other
-(comments and string literals are ignored). Prints the edges, the folder pairs that refer to each
+A folder refers to another when one of its files names a type declared only in the other.
+Comments, string literals, using and namespace lines, enum members and names after a dot (members,
+as in `TransportID.Human`) are not counted as references. Prints the edges, the folder pairs that refer to each
 other, and the cycles (strongly connected groups of more than one folder).
 
     tools/scripts/folder_graph.py [src/Varnok.Game] [--depth N]
@@ -20,8 +21,18 @@ COMMENT = re.compile(r"//[^\n]*|/\*.*?\*/", re.S)
 STRING = re.compile(r'@"(?:[^"]|"")*"|\$?"(?:\\.|[^"\\\n])*"')
 
 
+USING = re.compile(r"^\s*(?:global\s+)?(?:using|namespace)\b[^;{]*[;{]?", re.M)
+ENUM_BODY = re.compile(r"(\benum\s+\w+[^{]*)\{[^}]*\}")
+AFTER_DOT = re.compile(r"\.\s*[A-Z]\w*")
+
+
 def strip(text):
-    return STRING.sub('""', COMMENT.sub("", text))
+    text = STRING.sub('""', COMMENT.sub("", text))
+    return ENUM_BODY.sub(r"\1{}", USING.sub("", text))
+
+
+def references(text):
+    return set(IDENT.findall(AFTER_DOT.sub(".", text)))
 
 
 def folder_of(root, path, depth):
@@ -52,7 +63,7 @@ def main():
     edges = defaultdict(set)
     for p, text in files.items():
         me = folder_of(root, p, depth)
-        for name in set(IDENT.findall(text)):
+        for name in references(text):
             where = owners.get(name)
             if where and len(where) == 1:
                 (other,) = where

@@ -29,6 +29,7 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
     private readonly List<Button> _caps = [];
     private readonly string _fontPath;
     private Font? _font;
+    private bool _ownsFont;
 
     public KeyboardOverlay(GameHost host) => _fontPath = Path.Combine(host.ContentRoot, "Fonts", "DejaVuSans-Bold.ttf");
 
@@ -56,8 +57,10 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
 
     public void Unload()
     {
-        if (_font is { } f) Raylib.UnloadFont(f);
+        // raylib's built-in font is its own to unload.
+        if (_font is { } f && _ownsFont) Raylib.UnloadFont(f);
         _font = null;
+        _ownsFont = false;
     }
 
     private static bool TryWindowRect(Selectable s, in OverlayFrame frame, out Rectangle rect, out float scale)
@@ -133,9 +136,14 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
         var codepoints = new List<int>();
         for (var c = 32; c < 127; c++) codepoints.Add(c);
         codepoints.AddRange("←→↑↓–·…".Select(static ch => (int)ch));
-        var font = File.Exists(_fontPath) ? Raylib.LoadFontEx(_fontPath, FontPixels, [.. codepoints], codepoints.Count) : Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var font = File.Exists(_fontPath) ? Raylib.LoadFontEx(_fontPath, FontPixels, [.. codepoints], codepoints.Count) : default;
+        _ownsFont = Raylib.IsFontValid(font) && font.Texture.Id != 0;
+        if (_ownsFont) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        else
+        {
+            Log.Warning($"the key caps' font '{_fontPath}' could not be loaded; they use the built-in font");
+            font = Raylib.GetFontDefault();
+        }
         _font = font;
         return font;
     }

@@ -65,6 +65,9 @@ public sealed class Mesh : Asset
             if (!SharedPrimitives.TryGetValue(kind, out var mesh))
             {
                 mesh = new Mesh(kind) { Address = "primitive:" + kind };
+                // Hosts on other threads share it: its data and bounds are made here, once, so
+                // nobody generates them while another reads.
+                _ = mesh.Bounds;
                 SharedPrimitives[kind] = mesh;
             }
             return mesh;

@@ -10,7 +10,8 @@ namespace Varnok.Engine.UI;
 /// </summary>
 public sealed class FontMetrics
 {
-    private readonly Dictionary<int, float> _advances = new();
+    // Metrics are shared by every host of the process (tests run hosts on several threads).
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> _advances = new();
     private readonly byte[]? _data;
     private readonly int _cmap;
     private readonly int _cmapFormat;
@@ -51,7 +52,7 @@ public sealed class FontMetrics
     {
         if (_advances.TryGetValue(codepoint, out var a)) return a;
         a = _data == null ? ApproximateAdvance(codepoint) : ReadAdvance(codepoint);
-        _advances[codepoint] = a;
+        _advances.TryAdd(codepoint, a);
         return a;
     }
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Physics;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Transports;
 
@@ -112,7 +113,7 @@ public sealed class PlayerControlRacer(PlayerControl playerControl) : IRacer
 
     public int LevelCounter => PlayerControl.LevelManager?.CurrentLevelCounter ?? 0;
 
-    public HelpHand? HelpHand => PlayerControl.UIBattleScreen?.HelpHand;
+    public HelpHand? HelpHand => PlayerControl.Hud?.HelpHand;
 
     public void InvokeHelpHand(TransportConfig config) => PlayerControl.InvokeHelpHand(config);
 

@@ -1,7 +1,8 @@
-using Varnok.Engine;
 using Varnok.Engine.Audio;
 using Varnok.Engine.Rendering;
+using Varnok.Engine;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Roulette;
 using Varnok.Game.Screens.Windows;

@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.UI;
 using Varnok.Game.AI;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Leagues;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Results;

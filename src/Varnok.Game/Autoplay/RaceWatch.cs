@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnok.Engine;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 
 namespace Varnok.Game.Autoplay;

@@ -1,5 +1,6 @@
 using Varnok.Engine;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Game.Autoplay;
 

@@ -5,6 +5,7 @@ using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;

@@ -1,5 +1,7 @@
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
+using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Dev;
@@ -28,6 +30,7 @@ public static class PreviewServices
         if (windows != null) return windows;
         windows = new WindowService(data);
         AllServices.Container.RegisterSingle<IWindowService>(windows);
+        AllServices.Container.RegisterSingle<IRaceScreens>(new RaceScreens(windows, data));
         return windows;
     }
 }

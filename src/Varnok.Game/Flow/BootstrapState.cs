@@ -3,6 +3,8 @@ using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Input;
 using Varnok.Game.Notifications;
+using Varnok.Game.Race;
+using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
 
@@ -45,7 +47,9 @@ public sealed class BootstrapState : IEnterableState
             // The desktop has a mouse, not touches: the pointer service reads the main button.
             _services.RegisterSingle<IInputService>(new StandaloneInputService());
 
-            _services.RegisterSingle<IWindowService>(new WindowService(staticData));
+            var windows = new WindowService(staticData);
+            _services.RegisterSingle<IWindowService>(windows);
+            _services.RegisterSingle<IRaceScreens>(new RaceScreens(windows, staticData));
 
             _services.RegisterSingle<Garage.ITuningService>(new Garage.TuningService());
 

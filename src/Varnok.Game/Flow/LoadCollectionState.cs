@@ -1,6 +1,7 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Garage;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Tuning;
 using Varnok.Game.Screens.Windows;
 

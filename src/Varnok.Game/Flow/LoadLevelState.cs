@@ -1,11 +1,12 @@
 using Varnok.Engine;
 using Varnok.Game.Data;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Menu;
 using Varnok.Game.Screens.Race;
-using Varnok.Game.Skills;
-using Varnok.Game.Transports;
 using Varnok.Game.Screens.Windows;
+using Varnok.Game.Skills;
 using Varnok.Game.Toolkit;
+using Varnok.Game.Transports;
 
 namespace Varnok.Game.Flow;
 

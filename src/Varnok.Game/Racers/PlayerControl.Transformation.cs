@@ -26,6 +26,52 @@ public sealed partial class PlayerControl
 
     private readonly List<RaycastHit> _probeHits = [];
 
+    /// <summary>Seconds a change takes when the main config names none.</summary>
+    public const float DefaultTransformationTime = 0.35f;
+
+    /// <summary>A wrecked form that is left is patched up to this share of its health, so it can come back.</summary>
+    private const float LeftWreckHealth = 0.3f;
+
+    /// <summary>The way-ahead probe reaches this share of the old form's length, plus <see cref="ProbeExtraLength"/>.</summary>
+    private const float ProbeLengthShare = 0.8f;
+
+    private const float ProbeExtraLength = 3f;
+
+    /// <summary>Before a wall the new form appears this share of its height offset ahead, less <see cref="BlockedHoldBack"/>.</summary>
+    private const float BlockedOffsetShare = 0.7f;
+
+    private const float BlockedHoldBack = 2f;
+
+    /// <summary>On a free way the new form appears as far ahead as the racer goes in this share of the change.</summary>
+    private const float AheadShare = 0.5f;
+
+    /// <summary>The new form appears this much closer, per unit of its length, for the way it grows while the racer moves.</summary>
+    private const float AppearLeadShare = 0.1f;
+
+    /// <summary>The old form drifts on as far as the racer goes in this share of the change.</summary>
+    private const float OldDriftShare = 0.2f;
+
+    /// <summary>The old form shrinks away over this share of the change.</summary>
+    private const float OldShrinkShare = 0.5f;
+
+    /// <summary>This share into the change the new form starts to grow and, from then on, falls under gravity and drives.</summary>
+    private const float NewFormStartShare = 0.2f;
+
+    /// <summary>The new form grows in over this share of the change.</summary>
+    private const float NewGrowShare = 0.5f;
+
+    /// <summary>The change's cloud hangs this far above the ground; it grows, then shrinks, over these shares of the change.</summary>
+    private const float EffectHeight = 2f;
+
+    private const float EffectGrowShare = 0.3f;
+    private const float EffectShrinkStartShare = 0.35f;
+    private const float EffectShrinkShare = 0.5f;
+
+    /// <summary>Where a change puts the forms, worked out once at its start.</summary>
+    private readonly record struct ChangePlan(
+        Vector3 OldPosition, float LaneX, float BaseY, float BaseZ, float OffsetAhead, bool OnGround, float StandY,
+        float Speed, float CarriedSpeed, Vector3 CarriedVelocity);
+
     /// <summary>
     /// The change of form: the new form appears ahead of the old one in the racer's lane (lifted onto
     /// a ramp ahead, held back before a wall), the old one shrinks away while the new one grows in,
@@ -34,28 +80,59 @@ public sealed partial class PlayerControl
     private IEnumerator ChangeTransportRoutine(TransportBase next)
     {
         var old = _currentTransport!;
-        var T = _mainConfig?.TransformationTime ?? 0.35f;
+        var duration = _mainConfig?.TransformationTime ?? DefaultTransformationTime;
 
-        // Step 1, at once.
-        _isTransformationProcess = true;
-        if (old.IsDestroyed) old.Health(0.3f);
-        old.SetCanTakeDamage(false);
-
+        BeginChange(old);
         var effect = SpawnTransformationEffect();
+        var plan = PlanChange(old, next, duration);
+        old.StopMoveComplete();
+        var nextBody = PlaceNewForm(next, ref plan, duration);
+        var shrinkAndGrow = TweenFormsOver(old, next, plan, duration);
+        if (effect != null) ShowEffect(effect, plan, duration);
+        MakeCurrent(old, next);
+        HandOverSpeed(old, next, nextBody, plan);
+        effect?.GetComponentInChildren<ParticleSystem>(true)?.Play();
+        yield return new WaitForSeconds(duration * NewFormStartShare);
 
+        // The new form is live: it falls under gravity and drives while it finishes growing.
+        next.Transformated();
+        if (nextBody != null) nextBody.useGravity = true;
+        while (shrinkAndGrow.IsActive) yield return null;
+
+        // The old form is gone.
+        if (next.IsDestroyed) next.Health(0f);
+        old.Toggle(false);
+        _isTransformationProcess = false;
+        yield return null;
+
+        _transformationRoutine = null;
+        _prevTransport = null;
+    }
+
+    private void BeginChange(TransportBase old)
+    {
+        _isTransformationProcess = true;
+        if (old.IsDestroyed) old.Health(LeftWreckHealth);
+        old.SetCanTakeDamage(false);
+    }
+
+    /// <summary>Probes the way and the ground ahead and works out where the new form appears and what it carries.</summary>
+    private ChangePlan PlanChange(TransportBase old, TransportBase next, float duration)
+    {
         var oldPosition = old.Transform.Position;
         var probeOrigin = oldPosition + Vector3.UnitY;
-        var blocked = IsWayBlocked(probeOrigin, old.TransportConfig.transformationShaderPosition.X * 0.8f + 3f);
+        var blocked = IsWayBlocked(probeOrigin, old.TransportConfig.transformationShaderPosition.X * ProbeLengthShare + ProbeExtraLength);
 
-        var s = old.CurrentSpeed;
-        var v = old.CurrentVelocity;
+        // A glide hands over only a share of its speed: the glider's is mostly its fall.
+        var carriedSpeed = old.CurrentSpeed;
+        var carriedVelocity = old.CurrentVelocity;
         if (old is FlySlidingTransport)
         {
-            s *= FlySlidingSpeedShare;
-            v *= FlySlidingSpeedShare;
+            carriedSpeed *= FlySlidingSpeedShare;
+            carriedVelocity *= FlySlidingSpeedShare;
         }
 
-        var g = TransformationOffset(blocked, next.TransportConfig.transformationShaderPosition.Y, T, old.CurrentSpeed);
+        var offsetAhead = TransformationOffset(blocked, next.TransportConfig.transformationShaderPosition.Y, duration, old.CurrentSpeed);
 
         var baseY = oldPosition.Y;
         var baseZ = oldPosition.Z;
@@ -77,104 +154,105 @@ public sealed partial class PlayerControl
             baseY = ramp.point.Y + RampLift;
         }
 
-        var laneX = _initPlayerPoint.X;
-        var spd = old.CurrentSpeed;
-
         // The forms pivot at the ground they stand on. On the ground the new form stands on the ground
         // where it appears (a ramp ahead included), so the change costs no fall; in the air it appears
         // at the old form's height and falls or flies on from there.
         var onGround = ontoRamp || (groundDistance >= 0f && oldPosition.Y + old.FootHeight - groundUnder.Y <= NearGroundHeight);
         var standY = ontoRamp ? baseY : groundDistance >= 0f ? groundUnder.Y : oldPosition.Y;
+        return new ChangePlan(oldPosition, _initPlayerPoint.X, baseY, baseZ, offsetAhead, onGround, standY,
+            old.CurrentSpeed, carriedSpeed, carriedVelocity);
+    }
 
-        old.StopMoveComplete();
-
+    /// <summary>
+    /// Puts the new form, shrunk to nothing, where it appears, held still and without gravity until
+    /// it is live. On the ground the plan's stand height becomes that of the ground there.
+    /// </summary>
+    private Rigidbody? PlaceNewForm(TransportBase next, ref ChangePlan plan, float duration)
+    {
         next.Transform.LocalRotation = Quaternion.Identity;
         next.Transform.LocalScale = Vector3.Zero;
-        var appear = new Vector3(laneX, oldPosition.Y, baseZ + g - 0.1f * T * spd * next.TransportConfig.transformationShaderPosition.X);
-        if (onGround)
+        var appear = new Vector3(plan.LaneX, plan.OldPosition.Y,
+            plan.BaseZ + plan.OffsetAhead - AppearLeadShare * duration * plan.Speed * next.TransportConfig.transformationShaderPosition.X);
+        if (plan.OnGround)
         {
             // Up a slope the ground where the new form appears is higher than under the old one.
-            if (Physics.Raycast(appear with { Y = standY + GroundProbeHeight }, -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
-                standY = aheadGround.point.Y;
+            if (Physics.Raycast(appear with { Y = plan.StandY + GroundProbeHeight }, -Vector3.UnitY, out var aheadGround, GroundProbeHeight * 2f, groundLayer, QueryTriggers.Ignore))
+                plan = plan with { StandY = aheadGround.point.Y };
             // It grows from its pivot, and a shape shrunk to nothing must not start inside the ground
             // (the solver cannot push it out): the pivot goes on the ground, and a form whose
             // underside is above its pivot (a runner's capsule) settles by that much.
-            appear.Y = standY + GroundClearance - MathF.Min(0f, next.FootHeight);
+            appear.Y = plan.StandY + GroundClearance - MathF.Min(0f, next.FootHeight);
         }
         next.Transform.Position = appear;
         var nextBody = next.GetComponent<Rigidbody>();
         if (nextBody != null) nextBody.useGravity = false;
         next.Toggle(true);
         next.StopMoveComplete();
+        return nextBody;
+    }
 
-        if (effect != null)
-        {
-            effect.Transform.LocalScale = Vector3.Zero;
-            effect.SetActive(true);
-            effect.Transform.Position = new Vector3(laneX, baseY + 2f, baseZ + g);
-        }
-
+    /// <summary>The old form drifts on and shrinks away while the new one grows in; the sequence ends with the change.</summary>
+    private static TweenSequence TweenFormsOver(TransportBase old, TransportBase next, ChangePlan plan, float duration)
+    {
         var oldBody = old.GetComponent<Rigidbody>();
-        var oldTarget = new Vector3(laneX, onGround ? MathF.Max(oldPosition.Y, standY + GroundClearance - old.FootHeight) : oldPosition.Y, baseZ + g + 0.2f * T * spd);
-        var sequenceA = Tween.Sequence();
+        var oldY = plan.OnGround ? MathF.Max(plan.OldPosition.Y, plan.StandY + GroundClearance - old.FootHeight) : plan.OldPosition.Y;
+        var oldTarget = new Vector3(plan.LaneX, oldY, plan.BaseZ + plan.OffsetAhead + OldDriftShare * duration * plan.Speed);
+        var sequence = Tween.Sequence();
         if (oldBody != null)
-            sequenceA.Join(Tween.To(() => oldBody.position, p => oldBody.MovePosition(p), oldTarget, T * 0.5f).SetEase(Ease.Linear).SetTarget(oldBody));
-        sequenceA.Join(old.Transform.TweenScale(Vector3.Zero, T * 0.5f).SetEase(Ease.InQuad));
-        sequenceA.Insert(T * 0.2f, next.Transform.TweenScale(next.InitialScale, T * 0.5f).SetEase(Ease.OutBack));
+            sequence.Join(Tween.To(() => oldBody.position, p => oldBody.MovePosition(p), oldTarget, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(oldBody));
+        sequence.Join(old.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad));
+        sequence.Insert(duration * NewFormStartShare, next.Transform.TweenScale(next.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack));
+        return sequence;
+    }
 
-        if (effect != null)
-        {
-            Tween.Sequence()
-                .Join(effect.Transform.TweenScale(_transformationInitScale, T * 0.3f).SetEase(Ease.OutBack))
-                .Insert(T * 0.35f, effect.Transform.TweenScale(Vector3.Zero, T * 0.5f).SetEase(Ease.InBack))
-                .OnComplete(() =>
-                {
-                    if (effect.IsAlive) GameObject.Destroy(effect);
-                });
-        }
+    /// <summary>The change's cloud where the new form appears: it puffs up and away, then is destroyed.</summary>
+    private void ShowEffect(GameObject effect, ChangePlan plan, float duration)
+    {
+        effect.Transform.LocalScale = Vector3.Zero;
+        effect.SetActive(true);
+        effect.Transform.Position = new Vector3(plan.LaneX, plan.BaseY + EffectHeight, plan.BaseZ + plan.OffsetAhead);
+        Tween.Sequence()
+            .Join(effect.Transform.TweenScale(_transformationInitScale, duration * EffectGrowShare).SetEase(Ease.OutBack))
+            .Insert(duration * EffectShrinkStartShare, effect.Transform.TweenScale(Vector3.Zero, duration * EffectShrinkShare).SetEase(Ease.InBack))
+            .OnComplete(() =>
+            {
+                if (effect.IsAlive) GameObject.Destroy(effect);
+            });
+    }
 
+    private void MakeCurrent(TransportBase old, TransportBase next)
+    {
         _prevTransport = old;
         old.OnChange(false);
         _currentTransport = next;
         next.OnChange(true);
         SetCamera();
+    }
 
+    /// <summary>
+    /// The new form takes over the old one's motion as a decaying speed override (a flyer sets its
+    /// own), and starts moving unless a skill holds the racer.
+    /// </summary>
+    private static void HandOverSpeed(TransportBase old, TransportBase next, Rigidbody? nextBody, ChangePlan plan)
+    {
         var carries = next is not FlyingTransport;
         if (carries)
         {
-            if (nextBody != null) nextBody.velocity = v;
-            next.SetTemporaryOverrideSpeed(s);
-            if (s >= next.TransportConfig.defaultSpeed) next.SendRequestForResetTemporartOverrideSpeed(s);
+            if (nextBody != null) nextBody.velocity = plan.CarriedVelocity;
+            next.SetTemporaryOverrideSpeed(plan.CarriedSpeed);
+            if (plan.CarriedSpeed >= next.TransportConfig.defaultSpeed) next.SendRequestForResetTemporartOverrideSpeed(plan.CarriedSpeed);
         }
         if (!old.IsStoppedBySkill)
         {
             next.StartMove();
             // Becoming simulated again must not lose the carried motion.
-            if (carries && nextBody != null) nextBody.velocity = v;
+            if (carries && nextBody != null) nextBody.velocity = plan.CarriedVelocity;
         }
-
-        effect?.GetComponentInChildren<ParticleSystem>(true)?.Play();
-        yield return new WaitForSeconds(T * 0.2f);
-
-        // Step 2.
-        next.Transformated();
-        if (nextBody != null) nextBody.useGravity = true;
-        while (sequenceA.IsActive) yield return null;
-
-        // Step 3.
-        if (next.IsDestroyed) next.Health(0f);
-        old.Toggle(false);
-        _isTransformationProcess = false;
-        yield return null;
-
-        // Step 4.
-        _transformationRoutine = null;
-        _prevTransport = null;
     }
 
     /// <summary>How far ahead the new form appears: held back before a solid obstacle, further out the faster the racer goes.</summary>
     public static float TransformationOffset(bool blocked, float newShaderPositionY, float transformationTime, float speed) =>
-        blocked ? newShaderPositionY * 0.7f - 2f : transformationTime * 0.5f * MathF.Abs(speed);
+        blocked ? newShaderPositionY * BlockedOffsetShare - BlockedHoldBack : transformationTime * AheadShare * MathF.Abs(speed);
 
     private bool IsWayBlocked(Vector3 origin, float length)
     {

@@ -1,19 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Physics;
-using Varnok.Engine.Rendering;
-using Varnok.Engine.Tweening;
+using Varnok.Engine;
 using Varnok.Game.AI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
 using Varnok.Game.Hints;
-using Varnok.Game.Screens.Race;
+using Varnok.Game.Race;
 using Varnok.Game.Terrain;
-using Varnok.Game.Transports;
 using Varnok.Game.Transports.Airborne;
+using Varnok.Game.Transports;
 
 namespace Varnok.Game.Racers;
 
@@ -80,7 +78,8 @@ public sealed partial class PlayerControl : Component
 
     public PlayerTag? PlayerTag => _playerTag;
 
-    public UIBattleScreen? UIBattleScreen { get; private set; }
+    /// <summary>The race HUD of the local player, once it is open.</summary>
+    public IRacerHud? Hud { get; private set; }
 
     public bool IsTransformationProcess => _isTransformationProcess;
 
@@ -220,11 +219,11 @@ public sealed partial class PlayerControl : Component
 
     public void SetUserData(UserData userData) => _userData = userData;
 
-    public void SetupUIBattleScreen(UIBattleScreen battleScreen) => UIBattleScreen = battleScreen;
+    public void SetupUIBattleScreen(IRacerHud battleScreen) => Hud = battleScreen;
 
-    public void InvokeHelpHand(TransportConfig transportConfig) => UIBattleScreen?.InvokeHelpHand(transportConfig);
+    public void InvokeHelpHand(TransportConfig transportConfig) => Hud?.InvokeHelpHand(transportConfig);
 
-    public void DisableHelpHand() => UIBattleScreen?.DisableHelpHand();
+    public void DisableHelpHand() => Hud?.DisableHelpHand();
 
     /// <summary>The local player's camera follows and looks at the current form.</summary>
     public void SetCamera()

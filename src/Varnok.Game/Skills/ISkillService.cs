@@ -1,7 +1,6 @@
 using Varnok.Engine;
-using Varnok.Game.Configs;
 using Varnok.Game.Flow;
-using Varnok.Game.Screens.Race;
+using Varnok.Game.Race;
 
 namespace Varnok.Game.Skills;
 
@@ -36,5 +35,5 @@ public interface ISkillService : IService
     Task SpawnSkillOffer();
 
     /// <summary>A new-skill offer was tapped: the charge goes to the stock (and is used at once in a race).</summary>
-    void OnSkillPressed(SkillItem skillItem);
+    void OnSkillPressed(ISkillOffer skillItem);
 }

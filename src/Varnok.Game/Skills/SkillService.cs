@@ -1,15 +1,13 @@
 using System.Numerics;
 using Varnok.Engine;
-using Varnok.Engine.Tweening;
-using Varnok.Engine.UI;
 using Varnok.Game.Audio;
 using Varnok.Game.Cameras;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
-using Varnok.Game.Screens.Race;
 using Varnok.Game.Transports;
 
 namespace Varnok.Game.Skills;
@@ -103,7 +101,7 @@ public sealed class SkillService : ISkillService
 
     public void UseSkill(bool isLevelStart) => Forget(UseSkillAsync(isLevelStart), "using a skill");
 
-    public void OnSkillPressed(SkillItem skillItem) => OnSkillAchieved(skillItem, true);
+    public void OnSkillPressed(ISkillOffer skillItem) => OnSkillAchieved(skillItem, true);
 
     public void Reset()
     {
@@ -167,10 +165,10 @@ public sealed class SkillService : ISkillService
         if (_skillItemTemplate == null || holder == null || !holder.IsAlive) return;
         _isOfferActive = true;
         var itemObject = GameObject.Instantiate(_skillItemTemplate, holder);
-        var item = itemObject.GetComponent<SkillItem>();
+        var item = itemObject.GetComponent<ISkillOffer>();
         if (item == null)
         {
-            Log.Error("The skill item template has no SkillItem");
+            Log.Error("The skill item template has no skill offer");
             GameObject.Destroy(itemObject);
             _isOfferActive = false;
             return;
@@ -184,13 +182,13 @@ public sealed class SkillService : ISkillService
         await SkillOfferLife(item, skillID, generation);
     }
 
-    private async Task SkillOfferLife(SkillItem item, SkillID skillID, int generation)
+    private async Task SkillOfferLife(ISkillOffer item, SkillID skillID, int generation)
     {
         _skipTimer = false;
         _isOfferActive = true;
         _activeOfferSkillID = skillID;
         var life = new OfferLife(this, item, _staticDataService.GameValuesConfig.skillOfferLifetime, generation);
-        item.SkillTimerFill?.TweenFillAmount(0f, life.Remaining).SetEase(Ease.Linear);
+        item.StartCountdown(life.Remaining);
         if (life.Tick()) await GameTask.WaitUntil(life.TickFunc);
 
         // An offer of an ended cycle goes as one of a stopped service does. It is no longer on screen,
@@ -215,11 +213,11 @@ public sealed class SkillService : ISkillService
     private sealed class OfferLife
     {
         private readonly SkillService _service;
-        private readonly SkillItem _item;
+        private readonly ISkillOffer _item;
         private readonly int _generation;
         private int _shownSeconds = int.MinValue;
 
-        public OfferLife(SkillService service, SkillItem item, float lifetime, int generation)
+        public OfferLife(SkillService service, ISkillOffer item, float lifetime, int generation)
         {
             _service = service;
             _item = item;
@@ -237,17 +235,17 @@ public sealed class SkillService : ISkillService
         {
             if (!(Remaining > 0f) || _item.IsPressed || _service._stop || _service._skipTimer || _service._isQuitting || _service._loopGeneration != _generation) return false;
             var seconds = (int)MathF.Round(Remaining, MidpointRounding.AwayFromZero);
-            if (seconds != _shownSeconds && _item.IsAlive && _item.TimerText is { } text)
+            if (seconds != _shownSeconds && _item.IsAlive)
             {
                 _shownSeconds = seconds;
-                text.Value = string.Format("{0:F0}s", (float)seconds);
+                _item.ShowSecondsLeft(seconds);
             }
             Remaining -= Time.DeltaTime;
             return true;
         }
     }
 
-    private void OnSkillAchieved(SkillItem item, bool newSkill)
+    private void OnSkillAchieved(ISkillOffer item, bool newSkill)
     {
         if (item.SkillConfig == null) return;
         if (newSkill) Stock.Add(item.SkillConfig.SkillID);

@@ -38,6 +38,9 @@ public sealed class MachineLine : Component
 
     public bool IsPass => _isPass;
 
+    /// <summary>How far the crush has gone, 0..100 (the last value applied).</summary>
+    public float Progress => _prevValue;
+
     public int BlendKeyIndex => _randomBlendKeyIndex;
 
     public int ActivatedParticles => (int)_destroyParticleActivated;

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Physics;
 using Varnok.Engine.Rendering;
 using Varnok.Engine.Tweening;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Terrain;
 

@@ -149,20 +149,27 @@ public sealed class AILogicTests
     }
 
     [Fact]
-    public void Without_a_flying_form_a_stuck_racer_takes_the_best_form_and_drives_on()
+    public void Without_a_flying_form_a_stuck_racer_tries_another_of_its_forms_and_keeps_it_a_few_units()
     {
         using var scene = new RacerScene();
         var racer = scene.Racer;
-        racer.Own(TransportID.Boat, 16f, modifiers: c => c.waterSpeedModifier = 1.4f);
+        var boat = racer.Own(TransportID.Boat, 16f, modifiers: c => c.waterSpeedModifier = 1.4f);
         var monster = racer.Own(TransportID.Monster, 15f);
-        var ai = scene.StartAI(Sharp());
+        var ai = scene.StartAI(new AIConfig { ChanceOfRightChoise = 100, TimeToInvokeFlying = 2f, MinTimeOfFlying = 2f });
 
+        // Held up in the best form for the road: the boat.
         racer.Speed = 0f;
         scene.Host.Advance(2.2f);
-
         Assert.IsType<AILogicDefault>(ai.CurrentState);
-        Assert.Same(racer.FormConfig(0), racer.Current);
-        Assert.DoesNotContain(monster, racer.Requests);
+        Assert.Same(monster, racer.Current);
+
+        // The routine check, every frame here, leaves the tried form alone until it has got somewhere.
+        racer.Speed = 12f;
+        scene.Host.Advance(0.5f);
+        Assert.Same(monster, racer.Current);
+        racer.Position = new System.Numerics.Vector3(0f, 0f, AILogicFlying.TriedFormHold + 1f);
+        scene.Host.AdvanceFrames(2);
+        Assert.Same(boat, racer.Current);
     }
 
     [Theory]

@@ -1,9 +1,10 @@
-using Varnok.Engine;
 using Varnok.Engine.Audio;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Audio;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Settings;
 using Varnok.Game.Screens.Windows;

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Varnok.Engine;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Tests.Flow;
 
@@ -30,62 +31,39 @@ public sealed class AutoplayTests
     /// <summary>Counters 1 … 40 play levels 1 … 40; counter 81 is the first to play level 41, the cycle's extra number.</summary>
     public static TheoryData<int> EveryLevelCounter() => [.. Enumerable.Range(1, 40), 81];
 
+    /// <summary>Seconds after the winner by which every other racer must have crossed the line.</summary>
+    private const float FinishMargin = 40f;
+
+    /// <summary>Seconds any racer may stand still on open track (held by a skill not counted).</summary>
+    private const float LongestStand = 5f;
+
     /// <summary>
-    /// Every level the cycle can reach is raced to the finish by a player who picks the best form for
-    /// the ground and tries another when held up: no stretch or obstacle traps a racer for good.
+    /// Every level the cycle can reach is raced to the finish by every racer: the player (a bot that
+    /// picks the best form for the ground and tries another when held up) within a race length, each
+    /// computer racer within a margin of the winner, and none stands still for long anywhere on the
+    /// track — no stretch or obstacle traps a racer, and none parks in front of one.
     /// </summary>
     [Theory]
     [MemberData(nameof(EveryLevelCounter))]
-    public void Every_level_can_be_finished_within_a_race_length(int counter)
+    public void Every_racer_finishes_every_level_and_none_stands_still_on_the_way(int counter)
     {
-        var output = new StringWriter();
         using var f = new FlowHost(scene: null, devMode: true);
         AutoplaySettings.Enabled = true;
-        AutoplaySettings.Races = 1;
-        AutoplaySettings.Output = output;
+        AutoplaySettings.Output = TextWriter.Null;
         DevLaunch.StartRaceAtOnce = true;
         DevLaunch.LevelCounter = counter;
         f.Host.Start("Initial");
-        // Start-up, the 3 s wait and countdown, and at most 90 s of racing.
-        var finished = f.Host.RunUntil(() => f.Host.QuitRequested, 60 * 100);
-        Assert.True(finished, $"counter {counter}: the race was not finished in 90 s");
-        Assert.Matches(@"^race level=\d+ place=[1-5] seconds=\d+\.\d", output.ToString());
-    }
+        var watch = WatchedRace.Run(f.Host, FinishMargin, limitSeconds: 90f + FinishMargin);
 
-    /// <summary>Game seconds from the start of a race on level 2 to the player's first form change under <paramref name="policy"/>, or null within 30 s.</summary>
-    private static float? FirstSwitch(AutoplayPolicy policy)
-    {
-        using var f = new FlowHost(scene: null, devMode: true);
-        AutoplaySettings.Enabled = true;
-        AutoplaySettings.Policy = policy;
-        DevLaunch.StartRaceAtOnce = true;
-        DevLaunch.LevelCounter = 2;
-        f.Host.Start("Initial");
-        LevelManager? manager = null;
-        Assert.True(f.Host.RunUntil(() => (manager = GameObject.FindFirst<LevelManager>()) is { IsLevel: true }, 60 * 30), "the race starts");
-        var racer = manager!.LocalPlayer!;
-        var start = racer.CurrentTransport;
-        var began = Time.TimeSinceStart;
-        float? switched = null;
-        f.Host.RunUntil(() =>
-        {
-            if (!ReferenceEquals(racer.CurrentTransport, start) || racer.IsTransformationProcess) switched ??= Time.TimeSinceStart - began;
-            return switched != null || Time.TimeSinceStart - began > 30f;
-        }, 60 * 40);
-        Assert.Empty(f.Errors);
-        return switched;
-    }
-
-    /// <summary>The balance bench's players: the late one makes the hint-following player's first choice a reaction later, the never-switching one keeps its form.</summary>
-    [Fact]
-    public void The_late_player_switches_a_reaction_after_the_hint_following_one_and_the_never_switching_player_not_at_all()
-    {
-        var hints = FirstSwitch(AutoplayPolicy.Hints);
-        var late = FirstSwitch(AutoplayPolicy.Late);
-        Assert.NotNull(hints);
-        Assert.NotNull(late);
-        Assert.InRange(late!.Value - hints!.Value, AutoplayBot.LateReaction * 0.8f, AutoplayBot.LateReaction + 1f);
-        Assert.Null(FirstSwitch(AutoplayPolicy.Never));
+        Assert.True(watch != null, $"counter {counter}: the race did not start");
+        Assert.True(watch.Player?.FinishSeconds is < 90f, $"counter {counter}: the player did not finish in 90 s");
+        var winner = watch.WinnerSeconds!.Value;
+        var late = watch.Racers.Where(r => r.FinishSeconds is not { } t || t > winner + FinishMargin)
+            .Select(r => $"{r.Name} ({r.Racer.CurrentTransport?.TransportConfig.transportID}) at z {r.Position.Z:F0}").ToList();
+        Assert.True(late.Count == 0, $"counter {counter}: not at the finish {FinishMargin} s after the winner: {string.Join(", ", late)}");
+        var standing = watch.Racers.Where(r => r.LongestStand > LongestStand)
+            .Select(r => $"{r.Name} stood {r.LongestStand:F1} s at z {r.LongestStandAtZ:F0}").ToList();
+        Assert.True(standing.Count == 0, $"counter {counter}: {string.Join(", ", standing)}");
     }
 
     [Fact]

@@ -1,9 +1,10 @@
-using Varnok.Engine;
 using Varnok.Engine.Content;
 using Varnok.Engine.Rendering;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Game.Tests.Content;
 

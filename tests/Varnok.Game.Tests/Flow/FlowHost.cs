@@ -4,6 +4,8 @@ using Varnok.Engine.Rendering;
 using Varnok.Engine.UI;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
+using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Tests.Flow;
@@ -81,8 +83,8 @@ internal sealed class FlowHost : IDisposable
 
     /// <summary>
     /// Registers what the screens read, in the start-up's order: the save service (when given), the
-    /// static data, the currency and the window service. The window service finds the UI root when
-    /// it is made, so make the root first.
+    /// static data, the currency, the window service and the race's screens over it. The window
+    /// service finds the UI root when it is made, so make the root first.
     /// </summary>
     public static (CurrencyService Currency, WindowService Windows) RegisterScreenServices(StaticDataService staticData, ISaveReadDataService? save = null)
     {
@@ -93,6 +95,7 @@ internal sealed class FlowHost : IDisposable
         services.RegisterSingle<ICurrencyService>(currency);
         var windows = new WindowService(staticData);
         services.RegisterSingle<IWindowService>(windows);
+        services.RegisterSingle<IRaceScreens>(new RaceScreens(windows, staticData));
         return (currency, windows);
     }
 

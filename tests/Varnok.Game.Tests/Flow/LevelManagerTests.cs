@@ -1,9 +1,10 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Physics;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Transports;
 

@@ -1,10 +1,11 @@
-using Varnok.Engine;
 using Varnok.Engine.Json;
+using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
 using Varnok.Game.Input;
 using Varnok.Game.Notifications;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Windows;
 
 namespace Varnok.Game.Tests.Flow;

@@ -9,7 +9,8 @@ namespace Varnok.Game.Tests.Rendering;
 /// <summary>What the window draws each frame, worked out without a GPU: culling, batches taking turns, blob shadows and what the lists keep hold of.</summary>
 public sealed class SceneListsTests : IDisposable
 {
-    private readonly GameHost _host = new(new HostOptions { Seed = 1 });
+    // Not headless: a host without a window merges no scenery.
+    private readonly GameHost _host = new(new HostOptions { Seed = 1, Headless = false });
 
     public void Dispose() => _host.Dispose();
 

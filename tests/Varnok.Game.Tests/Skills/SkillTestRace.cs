@@ -1,14 +1,15 @@
 using System.Numerics;
 using System.Reflection;
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Content;
 using Varnok.Engine.Physics;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Effects;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Skills;

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Varnok.Engine;
-using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
 using Varnok.Game.Autoplay;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;

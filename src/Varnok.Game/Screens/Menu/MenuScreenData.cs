@@ -1,4 +1,5 @@
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 
 namespace Varnok.Game.Screens.Menu;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 
 namespace Varnok.Game.Screens.Race;

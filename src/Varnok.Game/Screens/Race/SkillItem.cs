@@ -1,4 +1,5 @@
 using Varnok.Engine;
+using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
@@ -10,7 +11,7 @@ namespace Varnok.Game.Screens.Race;
 /// One skill offer button. The skill service creates it, decides what a tap does, counts its
 /// remaining life down in <see cref="TimerText"/> and <see cref="SkillTimerFill"/> and destroys it.
 /// </summary>
-public sealed class SkillItem : Component
+public sealed class SkillItem : Component, ISkillOffer
 {
     [SerializeField] private Image? skillIcon = null;
     [SerializeField] private Image? skillTimerFill = null;
@@ -54,6 +55,13 @@ public sealed class SkillItem : Component
         if (readyLevelAmountText != null)
             readyLevelAmountText.Value = string.Format("x{0}", _skillService?.GetReadySkillAmount(skillConfig.SkillID) ?? 0);
         if (clickCallback != null) skillButton?.OnClick.AddListener(clickCallback);
+    }
+
+    public void StartCountdown(float lifetimeSeconds) => skillTimerFill?.TweenFillAmount(0f, lifetimeSeconds).SetEase(Ease.Linear);
+
+    public void ShowSecondsLeft(int seconds)
+    {
+        if (timerText != null) timerText.Value = string.Format("{0:F0}s", (float)seconds);
     }
 
     public void Hide()

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Flow;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
@@ -17,7 +18,7 @@ namespace Varnok.Game.Screens.Race;
 /// the holder of the skill offers, the progress bar and the help hand.
 /// </summary>
 /// <remarks>The window service calls <see cref="UIScreenAnimated.SetData"/> (and so <see cref="OnDataSet"/>) first, then <see cref="Initialize"/>.</remarks>
-public sealed class UIBattleScreen : UIScreenAnimated
+public sealed class UIBattleScreen : UIScreenAnimated, IRacerHud
 {
     /// <summary>Canvas height ÷ width above which the transport row is shrunk to stay within thumb reach.</summary>
     public const float TallScreenRatio = 1.77f;
@@ -218,10 +219,19 @@ public sealed class UIBattleScreen : UIScreenAnimated
     {
         get
         {
+            // Read every frame by the banner strip: made once per row of buttons.
             var n = _transportItems.Length;
-            return keyHints.Replace("{forms}", n <= 1 ? "1" : $"1–{Math.Min(n, 9)}", StringComparison.Ordinal);
+            if (_keyHintsText == null || _keyHintsCount != n)
+            {
+                _keyHintsCount = n;
+                _keyHintsText = keyHints.Replace("{forms}", n <= 1 ? "1" : $"1–{Math.Min(n, 9)}", StringComparison.Ordinal);
+            }
+            return _keyHintsText;
         }
     }
+
+    private string? _keyHintsText;
+    private int _keyHintsCount;
 
     /// <summary>
     /// Stops game time and opens the pause menu over the frozen race: during the countdown and the

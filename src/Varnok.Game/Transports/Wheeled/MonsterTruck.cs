@@ -19,13 +19,15 @@ public class MonsterTruck : WheleedBridgeDestroyer
     {
         base.HandleTriggerEnter(collider);
         var line = collider.GetComponentInParent<MachineLine>();
-        if (line != null && !line.IsStartedModify && IsActiveAndEnabled) StartRoutine(Crush(line));
+        // A row another truck began and left unfinished (it changed form or was stopped mid-crush)
+        // is crushed on from where it was: started but never passed it would block for good.
+        if (line != null && !line.IsPass && IsActiveAndEnabled) StartRoutine(Crush(line));
     }
 
     private IEnumerator Crush(MachineLine line)
     {
         Transform.TweenRotation(CrushPose, 0.5f);
-        var timer = 0f;
+        var timer = line.Progress / 100f;
         while (timer < 1f)
         {
             if (!line.IsAlive) yield break;

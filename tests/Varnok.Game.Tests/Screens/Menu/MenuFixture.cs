@@ -1,9 +1,10 @@
-using Varnok.Engine;
 using Varnok.Engine.Content;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Menu;
 using Varnok.Game.Screens.Windows;
 using Varnok.Game.Tests.Flow;

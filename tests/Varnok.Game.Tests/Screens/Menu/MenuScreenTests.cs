@@ -1,8 +1,9 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Data;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Menu;
 using Varnok.Game.Screens.Race;
 using Varnok.Game.Screens.Windows;

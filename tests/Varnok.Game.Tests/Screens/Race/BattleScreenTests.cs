@@ -1,9 +1,10 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.Content;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Hints;
+using Varnok.Game.Race;
 using Varnok.Game.Screens.Race;
 
 namespace Varnok.Game.Tests.Screens.Race;

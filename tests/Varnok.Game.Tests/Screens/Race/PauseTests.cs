@@ -1,6 +1,7 @@
-using Varnok.Engine;
 using Varnok.Engine.UI;
+using Varnok.Engine;
 using Varnok.Game.Flow;
+using Varnok.Game.Race;
 using Varnok.Game.Racers;
 using Varnok.Game.Screens.Menu;
 using Varnok.Game.Screens.Race;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Varnok.Game.Data;
+namespace Varnok.Game;
 
 /// <summary>Small arithmetic shared across the game: waits, level locations, reward kinds, number labels.</summary>
 public static class CalculationHelper

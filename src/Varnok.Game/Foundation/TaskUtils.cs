@@ -1,6 +1,6 @@
 using Varnok.Engine;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 public static class TaskUtils
 {

@@ -1,6 +1,6 @@
 using Varnok.Engine;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>
 /// The service container: one slot per service type, filled once at start-up in a fixed order

@@ -1,5 +1,5 @@
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>Marks a service that lives in <see cref="AllServices"/>.</summary>
 public interface IService;

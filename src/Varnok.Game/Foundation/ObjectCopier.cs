@@ -1,6 +1,6 @@
 using Varnok.Engine.Json;
 
-namespace Varnok.Game.Data;
+namespace Varnok.Game;
 
 /// <summary>Deep copies of saved record trees.</summary>
 public static class ObjectCopier

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Varnok.Engine.UI;
 
-namespace Varnok.Game.Autoplay;
+namespace Varnok.Game.Screens.Windows;
 
 /// <summary>A screen whose main action is one Play button (the menu), for the bot to find.</summary>
 public interface IPlayButtonScreen

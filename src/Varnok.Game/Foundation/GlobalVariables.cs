@@ -1,6 +1,6 @@
 using Varnok.Engine;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>
 /// Flags shared across scenes for the whole run, kept by the running host (a new game starts with

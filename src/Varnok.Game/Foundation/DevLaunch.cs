@@ -1,6 +1,6 @@
 using Varnok.Engine;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>
 /// Development shortcuts asked for on the command line, kept by the running host; they act only on

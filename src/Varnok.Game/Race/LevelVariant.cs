@@ -1,6 +1,6 @@
 using Varnok.Engine;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game.Race;
 
 /// <summary>Root of every level template: the start points and the finish.</summary>
 public sealed class LevelVariant : Component

@@ -1,4 +1,4 @@
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>How screens ask for the level or the garage.</summary>
 public interface ILoadingSceneService : IService

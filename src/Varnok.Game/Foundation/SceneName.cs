@@ -1,4 +1,4 @@
-namespace Varnok.Game.Flow;
+namespace Varnok.Game;
 
 /// <summary>The scenes the game knows by name.</summary>
 public static class SceneName

@@ -1,17 +1,15 @@
 using System.Numerics;
-using Varnok.Engine;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Rendering;
+using Varnok.Engine;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
+using Varnok.Game.Flow;
 using Varnok.Game.Racers;
-using Varnok.Game.Screens.Race;
-using Varnok.Game.Screens.Results;
-using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
 using Varnok.Game.Transports;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game.Race;
 
 /// <summary>
 /// Builds a level into the running "Level" scene, spawns the racers, starts the race when the
@@ -32,7 +30,7 @@ public sealed class LevelManager : Component
     private VarnokMainConfig? _mainConfig;
     private readonly List<PlayerControl> _availablePlayers = [];
     private bool _isLevel = false;
-    private IWindowService? _windowService;
+    private IRaceScreens? _raceScreens;
     private StaticDataService? _staticDataService;
 
     private float _raceStartTime;
@@ -82,7 +80,7 @@ public sealed class LevelManager : Component
     {
         _currentLevelConfig = levelConfig;
         CurrentLevelCounter = levelCounter;
-        _windowService = AllServices.Container.Single<IWindowService>();
+        _raceScreens = AllServices.Container.Single<IRaceScreens>();
         _staticDataService = AllServices.Container.Single<StaticDataService>();
         _mainConfig = _staticDataService?.MainConfigStaticData ?? throw new InvalidOperationException("the static data is not loaded");
 
@@ -157,15 +155,7 @@ public sealed class LevelManager : Component
     /// <summary>Starts the race: the HUD's countdown has ended.</summary>
     public async Task StartBattle()
     {
-        if (_windowService != null)
-        {
-            var screen = await _windowService.Open(WindowID.BattleScreen, new BattleScreenData(this));
-            if (screen is UIBattleScreen battleScreen && LocalPlayer is { } local)
-            {
-                local.SetupUIBattleScreen(battleScreen);
-                battleScreen.UpdateTransportItems();
-            }
-        }
+        if (_raceScreens != null) await _raceScreens.OpenBattle(this);
 
         foreach (var racer in _availablePlayers)
         {
@@ -230,18 +220,13 @@ public sealed class LevelManager : Component
         Log.Info("Race finished in place {0}", place);
 
         AllServices.Container.Single<ISkillService>()?.Stop();
-        _windowService?.Close(WindowID.BattleScreen);
+        _raceScreens?.CloseBattle();
         _ = OpenCompleteScreen(win);
     }
 
     private async Task OpenCompleteScreen(bool win)
     {
-        if (_windowService == null) return;
-        if (_staticDataService?.GetWindowTemplate(WindowID.CompleteScreen) != null)
-        {
-            await _windowService.Open(WindowID.CompleteScreen, new CompleteLevelScreenData(this, win));
-            return;
-        }
+        if (_raceScreens == null || await _raceScreens.OpenComplete(this, win)) return;
 
         // Without the result screens the race is paid into the live data here and the next level
         // comes up after a short look at the finish, so no progress is lost.

@@ -2,7 +2,7 @@ using Varnok.Engine;
 using Varnok.Engine.Physics;
 using Varnok.Game.Racers;
 
-namespace Varnok.Game.Flow;
+namespace Varnok.Game.Race;
 
 /// <summary>
 /// The finish line's trigger volume: ranks each racer once, in the order they enter, and ends the
