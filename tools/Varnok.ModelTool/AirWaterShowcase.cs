@@ -14,7 +14,7 @@ internal static class AirWaterShowcase
         Water.Boat, Water.WaterScooter, Water.Gondola, Water.Bathyscaphe,
     ];
 
-    public static int WriteAll(Action<string, JsonObject> write, string content)
+    public static int WriteAll(Action<string, JsonObject> write, string content, List<Node>? written = null)
     {
         var roots = ShowcaseStage.Roots([0, 34, -36], [46, 0, 0], groundCollider: false);
         const int columns = 2;
@@ -26,6 +26,7 @@ internal static class AirWaterShowcase
             if (m.Children.FirstOrDefault(c => c.Name == "Body") is { } body)
                 Forms.MarkPaint(body, m.Children.FirstOrDefault(c => c.Name == "Details"));
             Tuning.Wire(m, content);
+            written?.Add(m);
             write($"Templates/Transports/{m.Name}.json", new JsonObject { ["address"] = $"Templates/Transports/{m.Name}", ["kind"] = "template", ["root"] = m.ToJson() });
             var x = (i % columns - (columns - 1) / 2f) * 10f;
             var z = (2f - i / columns) * 8.5f;

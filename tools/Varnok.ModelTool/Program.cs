@@ -56,7 +56,10 @@ for (var i = 0; i < models.Count; i++)
     });
 }
 Write("Scenes/ModelsShowcase.json", new JsonObject { ["address"] = "Scenes/ModelsShowcase", ["kind"] = "scene", ["name"] = "ModelsShowcase", ["roots"] = roots });
-var airWater = AirWaterShowcase.WriteAll(Write, content);
+var others = new List<Node>();
+var airWater = AirWaterShowcase.WriteAll(Write, content, others);
+var points = GarageCameras.Write(content, [.. models, .. others]);
+Console.WriteLine($"fitted {points} garage camera points to their forms and parts");
 Console.WriteLine($"wrote {airWater} flying, gliding, floating and walking forms and their showcase scene");
 Console.WriteLine($"wrote {models.Count} templates, {Palette.Colors.Count} materials and the showcase scene under {content}");
 return 0;

@@ -22,6 +22,10 @@ internal static class Tuning
         if (body is null || config is null) return root;
         var parts = new JsonArray();
         var hubs = HubPaths(root);
+        // The shell part (the first under Body) paints the whole body colour of the form: its own
+        // look's painted pieces, and the painted pieces of the other parts and of the wreck pieces.
+        var shellPart = body.Children.FirstOrDefault()?.Name;
+        var bodyColour = MarkedOutside(root, body, shellPart);
         foreach (var partConfig in config)
         {
             var id = (string)partConfig!["detailID"]!;
@@ -47,7 +51,7 @@ internal static class Tuning
             {
                 var stock = part.Children.FirstOrDefault(c => c.Name != "Marker" && c.Name != variants[0])
                     ?? part.Children.FirstOrDefault(c => c.Name == variants[0]);
-                if (stock is not null) looks.Add(Look(root, part, stock, "", isMetal, id, hubs));
+                if (stock is not null) looks.Add(Look(root, part, stock, "", isMetal, id, id == shellPart ? bodyColour : id == "wheels" ? hubs : []));
             }
             foreach (var lookId in variants)
             {
@@ -57,7 +61,7 @@ internal static class Tuning
                     Console.Error.WriteLine($"{root.Name}: no look object \"{lookId}\" under Body/{id}");
                     continue;
                 }
-                looks.Add(Look(root, part, look, lookId, isMetal, id, hubs));
+                looks.Add(Look(root, part, look, lookId, isMetal, id, id == shellPart ? bodyColour : id == "wheels" ? hubs : []));
             }
             // Only the stock look (the first) is shown in the template; every other look waits hidden.
             var shownFirst = part.Children.FirstOrDefault(c => c.Name != "Marker");
@@ -72,16 +76,40 @@ internal static class Tuning
         return root;
     }
 
-    /// <summary>One look of a part: its group as the tuning piece, with the renderers its paint goes on.</summary>
-    private static JsonObject Look(Node root, Node part, Node look, string lookId, bool isMetal, string partId, List<string> hubs)
+    /// <summary>The renderers marked as the body colour outside the shell part: other parts' looks and the wreck pieces.</summary>
+    private static List<string> MarkedOutside(Node root, Node body, string? shellPart)
+    {
+        var list = new List<string>();
+        void Walk(Node n, string path)
+        {
+            if (n.Components.Any(c => (string?)c["type"] == "TransportPaint")) list.Add(path);
+            foreach (var c in n.Children) Walk(c, $"{path}/{c.Name}");
+        }
+        foreach (var part in body.Children)
+        {
+            if (part.Name == shellPart) continue;
+            foreach (var c in part.Children) Walk(c, $"Body/{part.Name}/{c.Name}");
+        }
+        if (root.Children.FirstOrDefault(c => c.Name == "Details") is { } details) Walk(details, "Details");
+        return list;
+    }
+
+    /// <summary>
+    /// One look of a part: its group as the tuning piece, with the renderers its paint goes on, and
+    /// <paramref name="extra"/> renderers elsewhere on the form that take the same paint (the wheels'
+    /// hubs for wheels, the rest of the body colour for the shell).
+    /// </summary>
+    private static JsonObject Look(Node root, Node part, Node look, string lookId, bool isMetal, string partId, List<string> extra)
     {
         var lookPath = $"Body/{part.Name}/{look.Name}";
         if (!look.Components.Any(c => (string?)c["type"] == "TransportTuningDetail"))
         {
             var renderers = new JsonArray();
-            var paths = Paintable(look, lookPath, isMetal);
-            // The wheels' paint also goes on the hubs of the turning wheels, whatever look is shown.
-            if (partId == "wheels") paths.AddRange(hubs.Where(h => !paths.Contains(h)));
+            // The wheels' paint goes on the hubs of the turning wheels, whatever look is shown, and on
+            // the look's own metal (spikes); the arches and guards keep the body's colour.
+            var wheels = partId == "wheels";
+            var paths = wheels && isMetal && extra.Count > 0 ? MetalOf(look, lookPath) : Paintable(look, lookPath, isMetal);
+            paths.AddRange(extra.Where(h => !paths.Contains(h)));
             foreach (var path in paths) renderers.Add(Ref(path));
             look.Components.Add(new JsonObject { ["type"] = "TransportTuningDetail", ["meshRenderers"] = renderers });
         }
@@ -149,7 +177,7 @@ internal static class Tuning
     }
 
     /// <summary>
-    /// Where the garage puts a part's plus, in body space: on the outside of the front-left wheel
+    /// Where the garage puts a part's plus, in body space: on the outside of the front-right wheel
     /// for wheels; on top of the middle of the part's stock look otherwise.
     /// </summary>
     private static float[] MarkerPoint(Node root, Node part, string id)
@@ -157,7 +185,7 @@ internal static class Tuning
         var wheels = root.Children.FirstOrDefault(c => c.Name == "Wheels");
         if (id == "wheels" && wheels is not null)
         {
-            // The hub of the wheel furthest forward on the left (the one the garage faces).
+            // The hub of the wheel furthest forward on the right: the side the garage opens on.
             (float[] At, float Radius)? best = null;
             void Walk(Node n, float[] at)
             {
@@ -165,13 +193,13 @@ internal static class Tuning
                 if (n.Components.Any(c => (string?)c["type"] == "Spinner") && n.Children.FirstOrDefault(c => c.Name == "Tyre") is { } tyre)
                 {
                     var r = (tyre.Scale?[0] ?? 0.6f) / 2;
-                    if (best is null || p[2] - p[0] * 0.5f > best.Value.At[2] - best.Value.At[0] * 0.5f) best = (p, r);
+                    if (best is null || p[2] + p[0] * 0.5f > best.Value.At[2] + best.Value.At[0] * 0.5f) best = (p, r);
                     return;
                 }
                 foreach (var c in n.Children) Walk(c, p);
             }
             Walk(wheels, [0, 0, 0]);
-            if (best is { } b) return [b.At[0] - 0.15f, b.At[1], b.At[2]];
+            if (best is { } b) return [b.At[0] + 0.15f, b.At[1], b.At[2]];
         }
         var stock = part.Children.FirstOrDefault(c => c.Name != "Marker");
         var (min, max, any) = stock is not null ? Bounds(stock, Add(part.Position ?? [0, 0, 0], null)) : Bounds(part, [0, 0, 0]);
@@ -194,6 +222,20 @@ internal static class Tuning
             return null;
         }
         return JsonNode.Parse(File.ReadAllText(file))?["fields"]?["tuningPartConfigs"] as JsonArray;
+    }
+
+    /// <summary>The metal renderers of a look, as template paths.</summary>
+    private static List<string> MetalOf(Node look, string lookPath)
+    {
+        var list = new List<string>();
+        void Walk(Node n, string path)
+        {
+            var renderer = n.Components.FirstOrDefault(c => (string?)c["type"] == "MeshRenderer");
+            if (renderer is not null && Metal.Contains(((string?)renderer["material"] ?? "").Split('/').Last())) list.Add(path);
+            foreach (var c in n.Children) Walk(c, $"{path}/{c.Name}");
+        }
+        foreach (var c in look.Children) Walk(c, $"{lookPath}/{c.Name}");
+        return list;
     }
 
     /// <summary>The renderers of a look that take a part's paint, as template paths.</summary>

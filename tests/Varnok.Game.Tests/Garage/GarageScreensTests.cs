@@ -160,7 +160,61 @@ public sealed class GarageScreensTests
         Assert.Equal("body_kit", f.Tuning.TransportTuningData!.GetTuningPartData("body")!.activeVariantId);
         Assert.True(screen.tuningColorPanel!.GameObject.ActiveSelf);
         Assert.Equal("PAINT THE BODY", screen.tuningColorPanel.titleText!.Value);
+        Assert.Same(screen.tuningColorPanel.Transform, screen.tuningColorPanel.titleText.Transform.Parent);
         Assert.Equal("player_orange", f.Tuning.TransportTuningData.GetTuningPartData("body")!.activeColorId);
+    }
+
+    public static TheoryData<TransportID> GarageForms()
+    {
+        var data = new TheoryData<TransportID>();
+        foreach (var id in new[] { TransportID.Monster, TransportID.Buggy, TransportID.SportBike, TransportID.WaterScooter, TransportID.Locomotive, TransportID.Drone, TransportID.SnowBoard, TransportID.WingSuit })
+            data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GarageForms))]
+    public void The_markers_of_a_form_never_overlap_on_screen(TransportID id)
+    {
+        using var f = new Fixture(levelCounter: 200);
+        var (screen, _) = f.Garage(id);
+        f.Host.Advance(0.2f);
+        var pluses = screen.PlusItems.Select(p => RectTransform.Of(p.GameObject)).ToList();
+        Assert.True(pluses.Count >= 2);
+        for (var i = 0; i < pluses.Count; i++)
+            for (var j = i + 1; j < pluses.Count; j++)
+            {
+                var d = System.Numerics.Vector2.Distance(pluses[i].AnchoredPosition, pluses[j].AnchoredPosition);
+                Assert.True(d >= pluses[i].SizeDelta.X, $"{id}: the markers of {screen.PlusItems[i].Part!.detailID} and {screen.PlusItems[j].Part!.detailID} are {d} apart");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(GarageForms))]
+    public void Looking_at_a_part_turns_it_to_the_camera_and_frames_it_above_the_panels(TransportID id)
+    {
+        using var f = new Fixture(levelCounter: 200);
+        var (screen, _) = f.Garage(id);
+        var camera = Varnok.Engine.Rendering.Camera.Main!;
+        var garage = f.Tuning.GarageModel!;
+        var config = f.Data.GetTransportConfig(id)!;
+        foreach (var plus in screen.PlusItems.ToList())
+        {
+            var part = plus.Part!;
+            Assert.True(garage.cameraPoints.Any(c => c.transportConfig?.transportID == id && c.detailConfig?.detailID == part.detailID),
+                $"{id} has a camera point of its own for its {part.detailID}");
+            f.Host.WithContext(() => _ = screen.PreviewTuningPart(part));
+            f.Host.Advance(1.5f);
+            var p = camera.WorldToScreenPoint(part.DetailWorldPoint!.Position, f.Host.ScreenWidth, f.Host.ScreenHeight);
+            var (x, y) = (p.X / f.Host.ScreenWidth, p.Y / f.Host.ScreenHeight);
+            Assert.True(p.Z > 0f && x is > 0.1f and < 0.9f && y is > 0.15f and < 0.62f, $"{id} {part.detailID} is seen at ({x:F2}, {y:F2})");
+            f.Host.WithContext(() =>
+            {
+                if (screen.tuningColorPanel!.GameObject.ActiveSelf) screen.HideColorPanel();
+                else screen.StopPreviewing();
+            });
+            f.Host.Advance(1.2f);
+        }
     }
 
     [Theory]

@@ -153,7 +153,8 @@ public sealed class TuningModelTests : IDisposable
         var own = main.localPlayerConfig!.tuningColorConfig!.detailMaterial;
         var painted = body.TransportDetailVariants[0].objects[0].meshRenderers;
         Assert.NotEmpty(painted);
-        Assert.All(painted, r => Assert.Same(own, r.material));
+        // The stock shell wears the racer's tuning paint; the rest of the body colour (doors, hood, arches) the racer's colour, the same orange.
+        Assert.All(painted, r => Assert.Equal(own!.color, r.material!.color));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Varnok.Game.Garage;
 
 namespace Varnok.Game.Screens.Tuning;
 
-/// <summary>The plus marker over one tuning part; it follows the part on screen.</summary>
+/// <summary>The plus marker over one tuning part; the tuning screen keeps it over the part on screen.</summary>
 public sealed class PlusItem : Component
 {
     public Button? selectBtn;
@@ -19,8 +19,6 @@ public sealed class PlusItem : Component
         Part = part;
         _target = part.DetailWorldPoint;
     }
-
-    protected override void OnLateUpdate() => Follow();
 
     /// <summary>Puts the marker over its part as the main camera sees it; hidden behind the camera.</summary>
     public void Follow()

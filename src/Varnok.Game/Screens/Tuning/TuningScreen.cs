@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnok.Engine;
 using Varnok.Engine.UI;
 using Varnok.Game.Configs;
@@ -102,6 +103,63 @@ public sealed class TuningScreen : UIScreenAnimated
         }
         Log.Info("Pluses set");
     }
+
+    // After the camera has moved this frame: every plus over its part, then pushed apart where two would overlap.
+    protected override void OnLateUpdate()
+    {
+        foreach (var plus in _spawnedPlusItems)
+        {
+            if (plus.IsAlive && plus.GameObject.ActiveSelf) plus.Follow();
+        }
+        SeparatePluses(_spawnedPlusItems);
+    }
+
+    private Vector2[] _plusAt = [];
+
+    /// <summary>
+    /// Pushes markers that would overlap on screen apart, each half the overlap along the line
+    /// between them (a few rounds, so a cluster of three spreads as well), so every plus can be tapped.
+    /// </summary>
+    public void SeparatePluses(IReadOnlyList<PlusItem> pluses)
+    {
+        var n = pluses.Count;
+        if (n < 2) return;
+        if (_plusAt.Length < n) _plusAt = new Vector2[n];
+        var size = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var rt = RectTransform.Of(pluses[i].GameObject);
+            _plusAt[i] = rt.AnchoredPosition;
+            size = MathF.Max(size, MathF.Max(rt.SizeDelta.X, rt.SizeDelta.Y));
+        }
+        var gap = size * 1.05f;
+        for (var round = 0; round < 8; round++)
+        {
+            var moved = false;
+            for (var i = 0; i < n; i++)
+            {
+                if (!Shown(pluses[i])) continue;
+                for (var j = i + 1; j < n; j++)
+                {
+                    if (!Shown(pluses[j])) continue;
+                    var d = _plusAt[j] - _plusAt[i];
+                    var length = d.Length();
+                    if (length >= gap) continue;
+                    // Markers on the same spot part sideways, the later to the right.
+                    var dir = length > 1e-3f ? d / length : Vector2.UnitX;
+                    var push = (gap - length) * 0.5f * dir;
+                    _plusAt[i] -= push;
+                    _plusAt[j] += push;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+        }
+        for (var i = 0; i < n; i++) RectTransform.Of(pluses[i].GameObject).AnchoredPosition = _plusAt[i];
+    }
+
+    // A marker behind the camera is scaled to nothing and does not count.
+    private static bool Shown(PlusItem plus) => plus.IsAlive && plus.GameObject.ActiveSelf && plus.Transform.LocalScale.X > 0f;
 
     public override async Task Hide()
     {
