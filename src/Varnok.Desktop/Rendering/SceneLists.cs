@@ -126,10 +126,11 @@ internal sealed partial class SceneLists
             }
             else
             {
-                Push(ref _opaque, ref _opaqueKeys, OpaqueCount++, item, bounds.Radius);
+                Push(ref _opaque, ref _opaqueKeys, OpaqueCount++, item, r.IsBatch ? r.BatchPartRadius : bounds.Radius);
             }
         }
         // Small things first, the ground and the road last: what they hide is then rejected early.
+        // A batch counts by the size of its pieces, not of the patch it covers.
         Array.Sort(_opaqueKeys, _opaque, 0, OpaqueCount);
         Array.Sort(_transparentKeys, _transparent, 0, TransparentCount);
     }

@@ -33,6 +33,12 @@ public class MeshRenderer : RenderComponent
     /// <summary>World box of a batch, measured once when it is made (a batch never moves).</summary>
     public Bounds BatchWorldBounds { get; internal set; }
 
+    /// <summary>
+    /// Radius of the largest renderer merged into a batch: how big its pieces are, whatever the
+    /// patch they cover (the renderer draws small things first and the ground last by it).
+    /// </summary>
+    public float BatchPartRadius { get; internal set; }
+
     private Material? _instance;
     private Material? _instanceOf;
 

@@ -158,9 +158,11 @@ public static class StaticBatching
         var indices = new int[indexCount];
         var v = 0;
         var k = 0;
+        var partRadius = 0f;
         for (var i = start; i < end; i++)
         {
             var r = list[i];
+            partRadius = MathF.Max(partRadius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
             var m = SourceMesh(r.mesh!, light);
             var toLocal = r.Transform.LocalToWorld * toRoot;
             Matrix4x4.Invert(toLocal, out var inverse);
@@ -199,6 +201,7 @@ public static class StaticBatching
         batch.castShadows = false;
         batch.IsBatch = true;
         batch.BatchWorldBounds = mesh.Bounds.Transformed(go.Transform.LocalToWorld);
+        batch.BatchPartRadius = partRadius;
         return batch;
     }
 }
