@@ -4,6 +4,7 @@ using Varnok.Engine.Tests.Tweening;
 
 namespace Varnok.Engine.Tests;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class CameraRigTests : TweenHostFixture
 {
     private static FollowCamera Rig(Transform? follow, Transform? lookAt, Vector3 damping)

@@ -4,6 +4,7 @@ using Varnok.Engine.Tests.Tweening;
 
 namespace Varnok.Engine.Tests;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class SplinePathTests : TweenHostFixture
 {
     private static SplinePath Path(params Vector3[] points)

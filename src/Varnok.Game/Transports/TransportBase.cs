@@ -77,16 +77,10 @@ public abstract class TransportBase : Component
     protected IVFXService? vfxService;
 
     protected Vector3 _initialScale = Vector3.One;
-    protected bool isSpeedOverride;
     protected bool isStoppedBySkill;
-    protected bool _requestForResetingSpeed;
-    protected float _locationSpeedModifier = 1f;
-    protected float overrideSpeedValue = -1f;
-    protected float _upgradeSpeedModifier;
-    protected float _boostSkillSpeedModifier = 1f;
-    protected float _aiBaseSpeedModifier = 1f;
-    protected float _aiAdjustSpeedModifier = 1f;
-    protected float _decreasingSpeedModifier;
+
+    /// <summary>The form's speed: its factors and its base speed, in one place.</summary>
+    protected readonly SpeedModel _speedModel = new();
 
     /// <summary>Damage is accepted only while set.</summary>
     public bool canTakeDamage;
@@ -118,16 +112,18 @@ public abstract class TransportBase : Component
 
     public bool IsStoppedBySkill => isStoppedBySkill;
 
+    public SpeedModel SpeedModel => _speedModel;
+
     /// <summary>Terrain factor chosen in the last physics step.</summary>
-    public float LocationSpeedModifier => _locationSpeedModifier;
+    public float LocationSpeedModifier => _speedModel.Terrain;
 
     /// <summary>Catch-up factor of a computer racer (1 for the local player).</summary>
-    public float AiAdjustSpeedModifier => _aiAdjustSpeedModifier;
+    public float AiAdjustSpeedModifier => _speedModel.AiCatchUp;
 
     /// <summary>The temporary override speed, −1 when none.</summary>
-    public float OverrideSpeedValue => overrideSpeedValue;
+    public float OverrideSpeedValue => _speedModel.Override;
 
-    public bool IsSpeedOverride => isSpeedOverride;
+    public bool IsSpeedOverride => _speedModel.HasOverride;
 
     /// <summary>The form's main collider.</summary>
     public abstract Collider? Collider { get; }
@@ -278,10 +274,10 @@ public abstract class TransportBase : Component
         }
         // The form's own gravity: one racer high up must not make every other one fall harder.
         if (_physicsBody != null) _physicsBody.gravityScale = distance < 0f || distance > HighAboveGround ? HighGravityFactor : 1f;
-        _locationSpeedModifier = SelectSpeedModifier(type);
+        _speedModel.Terrain = SelectSpeedModifier(type);
         CalculateAiAdjustSpeedModifier();
         MoveBack();
-        DecayOverrideSpeed(Time.DeltaTime);
+        _speedModel.Step(Time.DeltaTime, TransportConfig.defaultSpeed);
     }
 
     /// <summary>Eases a computer racer's speed towards the local player's position.</summary>
@@ -291,10 +287,10 @@ public abstract class TransportBase : Component
         var local = (_playerControl?.LevelManager ?? levelManager)?.LocalPlayer?.CurrentTransport;
         if (ai == null || local == null || _playerControl!.IsLocalPlayer)
         {
-            _aiAdjustSpeedModifier = 1f;
+            _speedModel.AiCatchUp = 1f;
             return;
         }
-        _aiAdjustSpeedModifier = CatchUpModifier(local.Transform.Position.Z - Transform.Position.Z, ai.AIConfig);
+        _speedModel.AiCatchUp = CatchUpModifier(local.Transform.Position.Z - Transform.Position.Z, ai.AIConfig);
     }
 
     /// <summary>
@@ -340,13 +336,6 @@ public abstract class TransportBase : Component
     {
     }
 
-    private void DecayOverrideSpeed(float dt)
-    {
-        if (!_requestForResetingSpeed) return;
-        overrideSpeedValue -= _decreasingSpeedModifier * dt;
-        if (overrideSpeedValue <= TransportConfig.defaultSpeed) ResetTemporaryOverrideSpeed();
-    }
-
     public virtual float SelectSpeedModifier(LocationType locationType)
     {
         var c = TransportConfig;
@@ -365,49 +354,34 @@ public abstract class TransportBase : Component
         };
     }
 
-    public virtual float GetMovementSpeed() =>
-        GetMovementSpeedModifiers() * (isSpeedOverride ? overrideSpeedValue : TransportConfig.defaultSpeed);
+    /// <summary>The speed this form drives at now (see <see cref="SpeedModel"/>).</summary>
+    public float GetMovementSpeed() => _speedModel.Speed(TransportConfig.defaultSpeed);
 
-    public float GetMovementSpeedModifiers() => _aiBaseSpeedModifier * _aiAdjustSpeedModifier * _locationSpeedModifier * _boostSkillSpeedModifier * _upgradeSpeedModifier;
+    public float GetMovementSpeedModifiers() => _speedModel.Factors;
 
-    public float GetStartMovementSpeed() => TransportConfig.startSpeed * _aiBaseSpeedModifier * _locationSpeedModifier * _upgradeSpeedModifier;
+    public float GetStartMovementSpeed() => _speedModel.StartSpeed(TransportConfig.startSpeed);
 
-    public void SetUpgradeSpeedModifier(float value) => _upgradeSpeedModifier = value;
+    public void SetUpgradeSpeedModifier(float value) => _speedModel.Upgrade = value;
 
-    public void SetAiBaseSpeedModifier(float value) => _aiBaseSpeedModifier = value;
+    public void SetAiBaseSpeedModifier(float value) => _speedModel.AiBase = value;
 
-    public virtual void SetTemporaryOverrideSpeed(float value)
-    {
-        if (value < TransportConfig.defaultSpeed) return;
-        overrideSpeedValue = value;
-        isSpeedOverride = true;
-    }
+    public virtual void SetTemporaryOverrideSpeed(float value) => _speedModel.SetOverride(value, TransportConfig.defaultSpeed);
 
-    public void SendRequestForResetTemporartOverrideSpeed(float value)
-    {
-        if (value < TransportConfig.defaultSpeed) return;
-        _decreasingSpeedModifier = value - TransportConfig.defaultSpeed;
-        _requestForResetingSpeed = true;
-    }
+    public void SendRequestForResetTemporartOverrideSpeed(float value) => _speedModel.DecayFrom(value, TransportConfig.defaultSpeed);
 
-    public void ResetTemporaryOverrideSpeed()
-    {
-        isSpeedOverride = false;
-        _requestForResetingSpeed = false;
-        overrideSpeedValue = -1f;
-    }
+    public void ResetTemporaryOverrideSpeed() => _speedModel.ResetOverride();
 
     /// <summary>The boost skill: <paramref name="speedModifier"/> for <paramref name="duration"/> seconds.</summary>
     public virtual async Task ApplyCanisterSpeedUp(float speedModifier, float duration)
     {
-        _boostSkillSpeedModifier = speedModifier;
+        _speedModel.Boost = speedModifier;
         var effect = MountBoostEffect();
         effect?.SetActive(true);
         _ = BoostWindEffect(duration);
         var half = CalculationHelper.ToMilliseconds(duration / 2f);
         await GameTask.Delay(half);
         await GameTask.Delay(half);
-        _boostSkillSpeedModifier = 1f;
+        _speedModel.Boost = 1f;
         if (effect is { IsAlive: true }) effect.SetActive(false);
     }
 

@@ -3,6 +3,7 @@ using Varnok.Engine.Tweening;
 
 namespace Varnok.Engine.Tests.Tweening;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class TweenTransformTests : TweenHostFixture
 {
     public enum ShakeKind

@@ -127,7 +127,7 @@ public sealed class Human : TransportBase
             // Out of the water on to the bank: the water's drag stays behind.
             if (_underWater) Surface(body);
             _animator?.SetBool(MoveInWater, false);
-            _locationSpeedModifier = 1f;
+            _speedModel.Terrain = 1f;
             _waterMoveProcess = false;
             runningVfx?.SetActive(true);
         }
@@ -199,7 +199,7 @@ public sealed class Human : TransportBase
         {
             _isFallAnimationProcess = false;
             _waterMoveProcess = false;
-            _locationSpeedModifier = 1f;
+            _speedModel.Terrain = 1f;
             StopClimb();
         }
         if (_physicsBody != null)

@@ -152,9 +152,9 @@ public class Boat : TransportBase
     {
         // Speed carried in from another form does not survive touching water.
         if (FloatLaw.IsWaterType(locationType)) ResetTemporaryOverrideSpeed();
-        if (_wasInWater || locationType == LocationType.UpRoad) return _locationSpeedModifier;
+        if (_wasInWater || locationType == LocationType.UpRoad) return _speedModel.Terrain;
         var config = TransportConfig;
-        _locationSpeedModifier = locationType switch
+        _speedModel.Terrain = locationType switch
         {
             LocationType.UpRoadLake => config.waterSpeedModifier * config.roadUPSpeedModifier,
             LocationType.DownRoadLake => config.waterSpeedModifier,
@@ -166,7 +166,7 @@ public class Boat : TransportBase
             StopRoutine(_waterExitWatch);
             _waterExitWatch = StartRoutine(WatchWaterExit());
         }
-        return _locationSpeedModifier;
+        return _speedModel.Terrain;
     }
 
     // The lake's speed holds over the slope between lake steps until the boat is back on water,
@@ -191,7 +191,7 @@ public class Boat : TransportBase
 
     public override void SetTemporaryOverrideSpeed(float value)
     {
-        _locationSpeedModifier = 1f;
+        _speedModel.Terrain = 1f;
         base.SetTemporaryOverrideSpeed(value);
     }
 
