@@ -162,6 +162,14 @@ internal static class WindowBench
                 if (frames.Count % FloorEvery == 0) floorSamples.Add(BareFrame());
             }
             wall.Stop();
+            // The frame the race ends in builds the result screen: reported on its own, not as a race frame.
+            var finishFrame = double.NaN;
+            if (frames.Count > 0 && (!manager.IsAlive || !manager.IsLevel))
+            {
+                var last = frames.Count - 1;
+                finishFrame = frames[last];
+                foreach (var list in new[] { frames, tick, scene, ui, swap, draws, vertices, blobs }) list.RemoveAt(last);
+            }
             var inv = CultureInfo.InvariantCulture;
             var floor = Median(floorSamples);
             var over = frames.Count(static f => f > 33.0);
@@ -171,6 +179,7 @@ internal static class WindowBench
             Console.WriteLine($"window-split-ms-median: tick {Median(tick).ToString("F2", inv)}, scene {Median(scene).ToString("F2", inv)}, ui {Median(ui).ToString("F2", inv)}, swap {Median(swap).ToString("F2", inv)}");
             Console.WriteLine($"window-scene-median: {Median(draws):0} draws, {Median(vertices):0} vertices, {Median(blobs):0} blob shadows");
             Console.WriteLine($"window-frames-over-33ms: {over}");
+            if (!double.IsNaN(finishFrame)) Console.WriteLine("window-finish-frame-ms: " + finishFrame.ToString("F1", inv));
             var worst = Enumerable.Range(0, frames.Count).OrderByDescending(i => frames[i]).Take(8).OrderBy(static i => i);
             Console.WriteLine("window-worst-frames: " + string.Join("; ", worst.Select(i =>
                 $"#{i} {frames[i].ToString("F1", inv)} (tick {tick[i].ToString("F1", inv)}, scene {scene[i].ToString("F1", inv)}, ui {ui[i].ToString("F1", inv)}, swap {swap[i].ToString("F1", inv)})")));

@@ -102,6 +102,8 @@ internal static class SpriteSet
         foreach (var file in Directory.EnumerateFiles(Path.Combine(contentRoot, "Configs", "Colors"), "*.json").Order(StringComparer.Ordinal))
             AddPaint(paints, ReadJson(file).GetProperty("fields"));
         foreach (var (name, (colour, metal)) in paints) Icon($"Paints/{name}", () => Paints.Swatch(colour, metal));
+        // The texture under every metal paint: the paint's colour tints its bright and dark bands.
+        jobs.Add(new SpriteJob("Materials/MetalSheen", Paints.SheenSize, Paints.SheenSize, Paints.Sheen));
 
         return jobs;
     }

@@ -29,6 +29,8 @@ public sealed class LevelManager : Component
     private LevelConfig? _currentLevelConfig;
     private VarnokMainConfig? _mainConfig;
     private readonly List<PlayerControl> _availablePlayers = [];
+    private readonly List<PlayerTag> _tags = [];
+    private readonly PlayerTagLayout _tagLayout = new();
     private bool _isLevel = false;
     private IRaceScreens? _raceScreens;
     private StaticDataService? _staticDataService;
@@ -54,6 +56,21 @@ public sealed class LevelManager : Component
 
     /// <summary>A race is running: from the start until the local player finishes.</summary>
     public bool IsLevel => _isLevel;
+
+    // After every racer has put its name tag over its form this frame: tags kept on screen and off each other.
+    protected override void OnLateUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera == null || _availablePlayers.Count == 0) return;
+        _tags.Clear();
+        foreach (var racer in _availablePlayers)
+        {
+            if (racer != null && racer.IsAlive && racer.PlayerTag is { IsAlive: true } tag) _tags.Add(tag);
+        }
+        if (_tags.Count == 0) return;
+        var host = GameHost.Current;
+        _tagLayout.Arrange(_tags, camera, host.ScreenWidth, host.ScreenHeight);
+    }
 
     public PlayerControl? LocalPlayer
     {

@@ -103,6 +103,11 @@ public sealed class TuningModelTests : IDisposable
                     Assert.True(MathF.Abs(paints[a].R - paints[b].R) + MathF.Abs(paints[a].G - paints[b].G) + MathF.Abs(paints[a].B - paints[b].B) > 0.15f,
                         $"{id} {part.detailID}: paints {a} and {b} look alike");
 
+            // Metal paints carry the sheen that makes them read as metal under the flat light.
+            if (detail.isMetal)
+                Assert.All(detail.colorConfigs, c => Assert.True(c.detailMaterial?.textureAddress is { } t && File.Exists(Path.Combine(AppContext.BaseDirectory, "content", t + ".png")),
+                    $"{id} {part.detailID}: the metal paint {c.colorID} has no sheen"));
+
             if (!record.IsDetailVariantPurchased(detail.detailID))
             {
                 _test.Host.WithContext(() => _ = tuning.ChangeDetail(detail, sold));

@@ -20,4 +20,26 @@ internal static class Paints
         i.Gloss(drop, new Ellipse(new(40, 30), 17, 9), metal ? 0.45f : 0.3f);
         return i;
     }
+
+    public const int SheenSize = 64;
+
+    /// <summary>
+    /// A grey sheen for metal surfaces: a bright streak and a softer one across the diagonal over a
+    /// mid grey, with a dark dip between, so a flat-lit metal face reads as polished. Multiplied by
+    /// the paint's colour, it keeps the paint's hue.
+    /// </summary>
+    public static RgbaImage Sheen()
+    {
+        var image = new RgbaImage(SheenSize, SheenSize);
+        static float Peak(float t, float at, float width) => MathF.Exp(-((t - at) / width) * ((t - at) / width));
+        for (var y = 0; y < SheenSize; y++)
+        for (var x = 0; x < SheenSize; x++)
+        {
+            var t = (x + y) / (2f * (SheenSize - 1));
+            var v = 0.6f + 0.42f * Peak(t, 0.28f, 0.09f) + 0.22f * Peak(t, 0.74f, 0.12f) - 0.18f * Peak(t, 0.52f, 0.1f);
+            v = Math.Clamp(v, 0.35f, 1f);
+            image.Set(x, y, new Rgba(v, v, v));
+        }
+        return image;
+    }
 }
