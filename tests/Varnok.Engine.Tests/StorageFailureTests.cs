@@ -24,7 +24,8 @@ public sealed class StorageFailureTests
     {
         var stream = new FullDiskStream(64);
         var sink = new FileLogSink(stream, "/full/varnok.log");
-        Log.AddSink(sink);
+        // Only this test's lines: the log is shared with the tests running beside it.
+        Log.AddFlowSink(sink);
         try
         {
             for (var i = 0; i < 20; i++) Log.Info($"line {i} of a long session on a disk that fills up");
@@ -33,7 +34,7 @@ public sealed class StorageFailureTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveFlowSink(sink);
         }
         sink.Dispose();
         sink.Write(LogLevel.Error, "after the sink closed");
