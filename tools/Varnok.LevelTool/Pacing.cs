@@ -10,7 +10,6 @@ internal static class Pacing
 {
     public static readonly Dictionary<int, double> AiSpeed = new()
     {
-        [1] = 1.000,
         [2] = 1.135,
         [3] = 1.300,
         [4] = 1.190,
@@ -41,7 +40,7 @@ internal static class Pacing
         [29] = 1.015,
         [30] = 0.940,
         [31] = 1.105,
-        [32] = 1.067,
+        [32] = 1.037,
         [33] = 0.883,
         [34] = 1.385,
         [35] = 0.983,
@@ -50,7 +49,7 @@ internal static class Pacing
         [38] = 1.043,
         [39] = 1.250,
         [40] = 1.005,
-        [41] = 1.165,
+        [41] = 1.135,
     };
 
     public static double For(int level) => AiSpeed.TryGetValue(level, out var pace) ? pace : 1;
