@@ -422,7 +422,27 @@ internal static class Obstacles
         }
         foreach (var side in new[] { -1, 1 })
             children.Add(Shape($"Bank {(side < 0 ? "L" : "R")}", "Box", "Bank", [side * (Pieces.Half + 0.3), -0.5, 5], [0.6, 1.4, Length]));
+        children.Add(Landing());
         return new Piece(Name("FloatingBridge"), 0, Root("FloatingBridge", children));
+    }
+
+    /// <summary>Where the landing under the last pontoons starts, and how far below the road.</summary>
+    public const double LandingStart = 6, LandingDepth = 1.7;
+
+    /// <summary>
+    /// A sloping landing under the last two pontoons, up to the road beyond. Afloat they cover it;
+    /// sunk under racers bunched ahead they would leave a wall as high as a wheel in front of the
+    /// next form, and it rides up the landing instead.
+    /// </summary>
+    private static JsonObject Landing()
+    {
+        const double board = 0.4;
+        var run = Length - LandingStart;
+        var theta = Math.Atan2(LandingDepth, run);
+        var len = Math.Sqrt(run * run + LandingDepth * LandingDepth);
+        return Make("Landing", [0, -LandingDepth / 2 - board / 2 * Math.Cos(theta), (LandingStart + Length) / 2 + board / 2 * Math.Sin(theta)],
+            [-theta * 180 / Math.PI, 0, 0], [Width, board, len],
+            components: [Renderer("Box", "Bank"), Type("BoxCollider"), Location("Bridge")]);
     }
 
     /// <summary>How far before a gate's part its pre-trigger's centre sits, and how deep that trigger is.</summary>
