@@ -20,8 +20,10 @@ public static class Program
                 return WindowBench.Run(args);
             case "balance":
                 return BalanceBench.Run(args);
+            case "soak":
+                return SoakBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N], " + BalanceOptions.Usage);
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N], soak [--races N] [--seed S] [--data-dir D], " + BalanceOptions.Usage);
                 return 2;
         }
     }

@@ -166,7 +166,8 @@ public static class CommandLine
         if (o.Screenshot != null && o.Headless) return "--screenshot needs a window: it cannot be used with --headless";
         if (o.Scene is { Length: 0 }) return "--scene needs a scene name";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
-        if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
+        // A blank folder would quietly become the default one: the player's real save.
+        if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return $"--data-dir needs a folder, not '{o.DataDir}'";
         return null;
     }
 

@@ -72,6 +72,12 @@ public static class DesktopApp
             errors.WriteLine("varnok: " + dataError);
             return ExitFailure;
         }
+        using var folderLock = DataFolderLock.TryAcquire(data, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine("varnok: " + lockError);
+            return ExitFailure;
+        }
         if (!options.Headless && !WindowRunner.HasDisplay())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -69,7 +69,7 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var fps = host.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
-        RedirectBuiltInScreenshots();
+        RedirectBuiltInScreenshots(data);
         WindowIcon.Apply(host.ContentRoot);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // A scripted run (--frames, --screenshot) keeps the fixed first size and leaves the player's
@@ -261,10 +261,11 @@ internal static class WindowRunner
     /// directory when it last looked (its base path shares GetWorkingDirectory's buffer). Pointing
     /// that at a folder that no longer exists makes its save fail, leaving ours the only screenshot.
     /// </summary>
-    private static void RedirectBuiltInScreenshots()
+    private static void RedirectBuiltInScreenshots(DataFolder data)
     {
         var cwd = Directory.GetCurrentDirectory();
-        var gone = Path.Combine(Path.GetTempPath(), $"varnok-{Environment.ProcessId}-no-screenshots");
+        // Inside the player's own folder rather than a guessable name in the shared temp folder.
+        var gone = Path.Combine(data.Root, $".no-screenshots-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(gone);

@@ -24,7 +24,8 @@ public sealed class StorageFailureTests
     {
         var stream = new FullDiskStream(64);
         var sink = new FileLogSink(stream, "/full/varnok.log");
-        Log.AddSink(sink);
+        // Only this test's lines: the log is shared with the tests running beside it.
+        Log.AddFlowSink(sink);
         try
         {
             for (var i = 0; i < 20; i++) Log.Info($"line {i} of a long session on a disk that fills up");
@@ -33,7 +34,7 @@ public sealed class StorageFailureTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveFlowSink(sink);
         }
         sink.Dispose();
         sink.Write(LogLevel.Error, "after the sink closed");
@@ -62,6 +63,62 @@ public sealed class StorageFailureTests
             prefs.Save();
             Assert.Equal(49, new Preferences(Path.Combine(blocker, Preferences.FileName), new SystemCalendarClock()).GetInt("sound"));
             Assert.True(log.Contains(LogLevel.Info, "again"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+public sealed class AtomicFileLinkTests
+{
+    [Fact]
+    public void A_file_that_is_a_link_is_written_through_the_link_and_stays_a_link()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-link-" + Guid.NewGuid().ToString("N"));
+        var synced = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(synced);
+        try
+        {
+            var real = Path.Combine(synced, "data.json");
+            File.WriteAllText(real, "old");
+            var link = Path.Combine(dir, "data.json");
+            File.CreateSymbolicLink(link, real);
+
+            AtomicFile.WriteAllText(link, "new");
+
+            Assert.NotNull(new FileInfo(link).LinkTarget);
+            Assert.Equal("new", File.ReadAllText(real));
+            Assert.Equal(["data.json"], Directory.GetFiles(synced).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+public sealed class DataFolderLockTests
+{
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_told_so_and_the_lock_is_free_once_the_first_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "varnok-lock-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var folder = new DataFolder(dir);
+            using (var first = DataFolderLock.TryAcquire(folder, out var none))
+            {
+                Assert.NotNull(first);
+                Assert.Null(none);
+                Assert.Null(DataFolderLock.TryAcquire(folder, out var error));
+                Assert.Contains("already running", error);
+                Assert.Contains(dir, error);
+            }
+            using var again = DataFolderLock.TryAcquire(folder, out _);
+            Assert.NotNull(again);
         }
         finally
         {

@@ -118,6 +118,17 @@ public sealed class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir=\t", null)]
+    public void A_blank_data_folder_is_refused_rather_than_read_as_the_default_one(string option, string? value)
+    {
+        var result = CommandLine.Parse(value == null ? [option] : [option, value]);
+        Assert.False(result.IsValid);
+        Assert.Contains("--data-dir needs a folder", result.Error);
+    }
+
     [Fact]
     public void A_display_that_does_not_answer_is_found_before_a_window_is_tried()
     {

@@ -3,6 +3,9 @@ using Varnok.Engine;
 
 namespace Varnok.Game.Tests;
 
+// The crash report keeps the process's last log lines and one data folder: tests running beside it
+// would log enough to push this test's line out of the report.
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrashReportTests
 {
     [Fact]

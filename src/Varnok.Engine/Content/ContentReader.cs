@@ -28,6 +28,9 @@ internal sealed partial class ContentReader
     private readonly string _file;
     private readonly List<Fixup> _fixups = [];
 
+    // The components this file declares, with their JSON paths, for the required-reference check.
+    private readonly List<(Component Component, string JsonPath)> _components = [];
+
     // What {"path": …} is relative to: the template's root, or the holder whose children are a scene's roots.
     private GameObject? _pathRoot;
     private bool _sceneMode;
@@ -137,6 +140,7 @@ internal sealed partial class ContentReader
             _session.Building.Remove(_entry);
         }
         ResolveFixups();
+        CheckRequired();
     }
 
     private void ReadScene(JsonElement file)
@@ -159,6 +163,7 @@ internal sealed partial class ContentReader
             }
         }
         ResolveFixups();
+        CheckRequired();
     }
 
     private void ReadConfig(JsonElement file)
@@ -255,7 +260,35 @@ internal sealed partial class ContentReader
         if (typeof(Transform).IsAssignableFrom(type)) throw Error(path + ".type", $"{type.Name} is a transform: set it with the node's \"transform\" key");
         var component = (Component)Create(type, path + ".type");
         go.AddComponent(component);
+        _components.Add((component, path));
         SetMembers(component, el, path, "type");
+    }
+
+    /// <summary>
+    /// Every <see cref="RequiredAttribute"/> member of the components this file declares is set. Once per file,
+    /// after paths resolve; components copied from a nested template were checked when that template was read.
+    /// </summary>
+    private void CheckRequired()
+    {
+        foreach (var (component, path) in _components)
+        {
+            var type = component.GetType();
+            foreach (var m in SerializedMembers.For(type))
+            {
+                if (m.IsRequired && m.GetValue(component) is null)
+                {
+                    throw Error(path, $"{type.Name}.{m.Name} is required but not set (on \"{ObjectPath(component.GameObject)}\")");
+                }
+            }
+        }
+        _components.Clear();
+    }
+
+    private static string ObjectPath(GameObject go)
+    {
+        var path = go.Name;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+        return path;
     }
 
     /// <summary>Sets every key of <paramref name="el"/> but <paramref name="skip"/> as an authored member of <paramref name="target"/>.</summary>

@@ -14,6 +14,7 @@ public sealed class SerializedMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsRequired = field.IsDefined(typeof(RequiredAttribute));
     }
 
     internal SerializedMember(PropertyInfo property)
@@ -21,11 +22,15 @@ public sealed class SerializedMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsRequired = property.IsDefined(typeof(RequiredAttribute));
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>Marked <see cref="RequiredAttribute"/>: content must set it.</summary>
+    public bool IsRequired { get; }
 
     public object? GetValue(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -200,6 +201,11 @@ public sealed partial class PhysicsSystem : EngineSystem
                 jb.Damping = (DampingFactor(rb.drag, dt), DampingFactor(rb.angularDrag, dt));
             }
             if (rb.HasPending) ApplyPending(rb, jb, dt);
+            if (Rigidbody.HoldsLinearLocks(rb.constraints))
+            {
+                rb.LockAnchor = jb.Position;
+                HoldLocks(rb, ref jb.Data, false);
+            }
             if (rb.continuousDetection || rb.CcdOn)
             {
                 // Jitter's sweep costs even when slow: turn it on only while the body is fast.
@@ -221,14 +227,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void ApplyGravity(TimeStep step)
     {
         var g = _stepGravity;
-        if (g == Vector3.Zero) return;
         var dv0 = g * step.SubstepDt;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (!rb.useGravity || rb.isKinematic) continue;
+            if (rb.isKinematic) continue;
             ref var data = ref rb.Jb!.Data;
             if (!data.IsActive) continue;
+            if (Rigidbody.HoldsLinearLocks(rb.constraints)) HoldLocks(rb, ref data, false);
+            if (!rb.useGravity || g == Vector3.Zero) continue;
             var dv = rb.gravityScale == 1f ? dv0 : dv0 * rb.gravityScale;
             var locks = rb.constraints;
             if ((locks & RigidbodyConstraints.FreezePositionX) != 0) dv.X = 0f;
@@ -236,6 +243,35 @@ public sealed partial class PhysicsSystem : EngineSystem
             if ((locks & RigidbodyConstraints.FreezePositionZ) != 0) dv.Z = 0f;
             data.Velocity += dv;
         }
+    }
+
+    /// <summary>
+    /// Holds the locked axes of a body whose locks Jitter does not: no velocity along them, and
+    /// (after the step) back on the coordinate it started the step at.
+    /// </summary>
+    private static void HoldLocks(Rigidbody rb, ref RigidBodyData data, bool position)
+    {
+        var locks = rb.constraints;
+        var v = data.Velocity;
+        var p = data.Position;
+        var anchor = rb.LockAnchor;
+        if ((locks & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            v.X = 0f;
+            p.X = anchor.X;
+        }
+        if ((locks & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            v.Y = 0f;
+            p.Y = anchor.Y;
+        }
+        if ((locks & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            v.Z = 0f;
+            p.Z = anchor.Z;
+        }
+        data.Velocity = v;
+        if (position) data.Position = p;
     }
 
     private static float DampingFactor(float perSecond, float dt) =>
@@ -293,6 +329,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             var rb = _bodies[i];
             var jb = rb.Jb!;
             if (!IsFiniteState(jb)) RestoreAtRest(rb, "the physics step");
+            if (!rb.isKinematic && Rigidbody.HoldsLinearLocks(rb.constraints)) HoldLocks(rb, ref jb.Data, true);
             if (rb.isKinematic)
             {
                 if (rb.HasMovePosition || rb.HasMoveRotation)

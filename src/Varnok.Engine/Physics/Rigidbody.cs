@@ -418,9 +418,25 @@ public sealed class Rigidbody : Component
         PendingAngularImpulse = PendingTorque = PendingAngularVelocity = PendingAngularAcceleration = Vector3.Zero;
     }
 
+    /// <summary>
+    /// A body that may not turn at all and may not move along some axis has so little freedom
+    /// that a contact whose direction lies almost along the locked axis gets a near-zero effective
+    /// mass in Jitter's solver, which can blow up to NaN. Such a body keeps its linear freedom in
+    /// Jitter and the physics system holds the locked axes itself, every substep.
+    /// </summary>
+    internal static bool HoldsLinearLocks(RigidbodyConstraints c)
+    {
+        var linear = c & RigidbodyConstraints.FreezePosition;
+        return (c & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation && linear != 0 && linear != RigidbodyConstraints.FreezePosition;
+    }
+
+    /// <summary>Where a body whose locks the physics system holds started the step (its locked coordinates).</summary>
+    internal Vector3 LockAnchor;
+
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var axes = MotionAxes.All;
+        if (HoldsLinearLocks(c)) return axes & ~MotionAxes.Angular;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;

@@ -11,7 +11,10 @@ public static class AtomicFile
     /// <summary>Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
     public static void WriteAllText(string path, string contents)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        // A file that is a symbolic link (a save kept in a synced folder) is written through the
+        // link: the rename replaces the file it points to, and the link stays.
+        path = FollowLinks(Path.GetFullPath(path));
+        var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
         var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
         try
@@ -34,6 +37,43 @@ public static class AtomicFile
     /// Moves a damaged file aside as "name.damaged-yyyyMMdd-HHmmss" so nothing of it is lost; returns the new path
     /// (or null if it could not be moved).
     /// </summary>
+    private static string FollowLinks(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A link that goes round in circles: writing fails below with a clear error.
+            return path;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a copy of a file that is still being used but was read only in part, as
+    /// "name.damaged-yyyyMMdd-HHmmss"; returns the copy's path (or null if it could not be made).
+    /// </summary>
+    public static string? KeepCopy(string path, DateTime stamp)
+    {
+        if (!File.Exists(path)) return null;
+        var baseName = path + ".damaged-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = baseName;
+        for (var i = 1; File.Exists(target) || Directory.Exists(target); i++) target = baseName + "-" + i;
+        try
+        {
+            File.Copy(path, target);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not keep a copy of '{path}': {ex.Message}");
+            return null;
+        }
+    }
+
     public static string? SetAside(string path, DateTime stamp)
     {
         var folder = Directory.Exists(path);

@@ -1,11 +1,7 @@
 using Varnok.Engine.Audio;
 using Varnok.Engine.Rendering;
 using Varnok.Engine;
-using Varnok.Game.Flow;
 using Varnok.Game.Race;
-using Varnok.Game.Screens.Race;
-using Varnok.Game.Screens.Roulette;
-using Varnok.Game.Screens.Windows;
 using Varnok.Game.Skills;
 
 namespace Varnok.Game.Audio;
@@ -14,7 +10,8 @@ namespace Varnok.Game.Audio;
 /// Listens to the game and makes it heard, without the game knowing: it follows the race (the
 /// countdown figures, the start, each racer's engine and moments, skill offers, the finish), the
 /// screens (the roulette's wheel and prize) and chooses the music (the race loop while a race is
-/// on, the menu loop otherwise). Lives across scenes on its own object, made by the
+/// on, the menu loop otherwise). What it needs of the screens it reads through <see cref="IScreenSounds"/>,
+/// which the screens' side registers; without one it hears no screen. Lives across scenes on its own object, made by the
 /// <see cref="SoundService"/>; everything it reads it finds again when a level is rebuilt.
 /// Runs in the late phase, after the frame's game code, so what it reads is this frame's.
 /// </summary>
@@ -45,6 +42,8 @@ public sealed class SoundDirector : Component
     internal IReadOnlyList<RacerSound> Racers => _racers;
 
     private static AudioSystem Audio => GameHost.Current.Audio;
+
+    private static IScreenSounds? Screens => AllServices.Container.Single<IScreenSounds>();
 
     /// <summary>Plays <paramref name="cue"/> as an interface sound after <paramref name="delaySeconds"/> of real time.</summary>
     public void PlayLater(string cue, float delaySeconds)
@@ -113,7 +112,7 @@ public sealed class SoundDirector : Component
 
         // Engines are heard from the countdown to the finish; the racers waiting behind the menu
         // and standing after the finish are quiet, so the menu and the result screens stay calm.
-        var raceOn = racing || AllServices.Container.Single<IWindowService>()?.TryGet<UIBattleScreen>(WindowID.BattleScreen, out _) == true;
+        var raceOn = racing || Screens?.RaceHudOpen == true;
         foreach (var r in _racers)
         {
             if (raceOn) r.Update(audio);
@@ -145,14 +144,7 @@ public sealed class SoundDirector : Component
     /// <summary>A beep as each countdown figure comes up.</summary>
     private void FollowCountdown()
     {
-        var shown = -1;
-        if (AllServices.Container.Single<IWindowService>() is { } windows && windows.TryGet<UIBattleScreen>(WindowID.BattleScreen, out var hud) && hud != null)
-        {
-            for (var i = 0; i < hud.counters.Count; i++)
-            {
-                if (hud.counters[i] is { ActiveInHierarchy: true }) shown = i;
-            }
-        }
+        var shown = Screens?.CountdownFigure ?? -1;
         if (shown >= 0 && shown != _shownCounter) GameSound.PlayOwn(SoundCues.CountdownBeep);
         _shownCounter = shown;
     }
@@ -167,16 +159,11 @@ public sealed class SoundDirector : Component
     /// <summary>The roulette ticks as each sector passes the top, and rings when the prize window opens.</summary>
     private void FollowScreens()
     {
-        if (AllServices.Container.Single<IWindowService>() is not { } windows) return;
-        var sector = int.MinValue;
-        if (windows.TryGet<RouletteScreen>(WindowID.RouletteScreen, out var wheel) && wheel is { IsSpinning: true, wheelRotatingPart: { } part }
-            && wheel.SpawnedRewardsItems.Count > 0)
-        {
-            sector = (int)MathF.Floor(part.LocalEulerAngles.Z / (360f / wheel.SpawnedRewardsItems.Count));
-            if (_wheelSector != int.MinValue && sector != _wheelSector) GameSound.Play(SoundCues.RouletteTick);
-        }
+        if (Screens is not { } screens) return;
+        var sector = screens.WheelSector;
+        if (sector != int.MinValue && _wheelSector != int.MinValue && sector != _wheelSector) GameSound.Play(SoundCues.RouletteTick);
         _wheelSector = sector;
-        var prize = windows.TryGet<RouletteRewardScreen>(WindowID.RouletteRewardScreen, out _);
+        var prize = screens.PrizeOpen;
         if (prize && !_prizeShown) GameSound.Play(SoundCues.RoulettePrize);
         _prizeShown = prize;
     }

@@ -52,8 +52,11 @@ public sealed class DataHolder
     /// that nothing downstream meets a null list. Keys missing from an older file already read as
     /// their defaults.
     /// </summary>
-    internal void FillMissingRecords()
+    /// <returns>True when a record of the file was null (its contents start from the defaults).</returns>
+    internal bool FillMissingRecords()
     {
+        var hadNull = currencyData == null || currencyData.currencyEntities == null || settingsData == null || rouletteData == null ||
+                      shopData == null || transportTuningDatas == null || readySkills == null;
         currencyData ??= new CurrencyData();
         currencyData.currencyEntities ??= [];
         currencyData.currencyEntities.RemoveAll(e => e == null);
@@ -79,6 +82,7 @@ public sealed class DataHolder
             }
         }
         readySkills ??= [];
+        return hadNull;
     }
 
     /// <summary>The first tuning record of a transport, if there is one.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Varnok.Engine;
 using Varnok.Engine.Json;
 
@@ -75,8 +76,17 @@ public sealed class SaveReadDataService : ISaveReadDataService
 
         try
         {
-            var data = RecordJson.Deserialize<DataHolder>(File.ReadAllText(_path)) ?? throw new JsonException("the file holds no save record");
-            data.FillMissingRecords();
+            var text = File.ReadAllText(_path);
+            var skipped = new List<string>();
+            var data = ReadLeniently(text, skipped) ?? throw new JsonException("the file holds no save record");
+            if (data.FillMissingRecords()) skipped.Add("a record left null");
+            if (skipped.Count > 0)
+            {
+                // The rest of the progress is used; the file as it was is kept for whoever wants what could not be read.
+                var copy = AtomicFile.KeepCopy(_path, GameHost.Current.Calendar.Now);
+                Log.Error($"Some values in the save file '{_path}' could not be read ({string.Join(", ", skipped)}); they start from their defaults and the rest of the progress is kept" +
+                          (copy != null ? $"; the file as it was is kept as '{copy}'" : ""));
+            }
             return data;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -85,6 +95,85 @@ public sealed class SaveReadDataService : ISaveReadDataService
             Log.Error($"The save file '{_path}' could not be read ({ex.Message}); starting a fresh save" +
                       (aside != null ? $", the old file is kept as '{aside}'" : ""));
             return null;
+        }
+    }
+
+    /// <summary>Longest list of unreadable values dropped before the file counts as damaged throughout.</summary>
+    private const int MaxSkippedValues = 50;
+
+    /// <summary>
+    /// Reads the save, dropping each value that does not fit its field (a text where a number
+    /// belongs, a number where a record belongs) so it reads as its default, instead of losing the
+    /// whole file to one bad value. Malformed JSON, or a file that is not a save record at its top,
+    /// still throws.
+    /// </summary>
+    internal static DataHolder? ReadLeniently(string text, List<string> skipped)
+    {
+        try
+        {
+            return RecordJson.Deserialize<DataHolder>(text);
+        }
+        catch (JsonException) when (JsonNode.Parse(text) is JsonObject)
+        {
+        }
+        var root = (JsonObject)JsonNode.Parse(text)!;
+        while (true)
+        {
+            try
+            {
+                return RecordJson.Deserialize<DataHolder>(root.ToJsonString());
+            }
+            catch (JsonException ex) when (skipped.Count < MaxSkippedValues && ex.Path is { } path && RemoveAt(root, path))
+            {
+                skipped.Add(path);
+            }
+        }
+    }
+
+    /// <summary>Removes the value at a JSON path like "$.a.b[2].c"; false when there is none to remove.</summary>
+    private static bool RemoveAt(JsonObject root, string path)
+    {
+        if (!path.StartsWith("$.", StringComparison.Ordinal)) return false;
+        JsonNode? node = root;
+        JsonNode? parent = null;
+        object? key = null;
+        var i = 1;
+        while (i < path.Length)
+        {
+            if (node == null) return false;
+            parent = node;
+            if (path[i] == '.')
+            {
+                var end = path.IndexOfAny(['.', '['], i + 1);
+                if (end < 0) end = path.Length;
+                var name = path[(i + 1)..end];
+                if (node is not JsonObject obj || !obj.ContainsKey(name)) return false;
+                key = name;
+                node = obj[name];
+                i = end;
+            }
+            else if (path[i] == '[')
+            {
+                var end = path.IndexOf(']', i);
+                if (end < 0 || !int.TryParse(path.AsSpan(i + 1, end - i - 1), out var index) || node is not JsonArray arr || index >= arr.Count) return false;
+                key = index;
+                node = arr[index];
+                i = end + 1;
+            }
+            else
+            {
+                return false;
+            }
+        }
+        switch (parent, key)
+        {
+            case (JsonObject obj, string name):
+                return obj.Remove(name);
+            case (JsonArray arr, int index):
+                arr.RemoveAt(index);
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -50,6 +50,7 @@ public sealed class BootstrapState : IEnterableState
             var windows = new WindowService(staticData);
             _services.RegisterSingle<IWindowService>(windows);
             _services.RegisterSingle<IRaceScreens>(new RaceScreens(windows, staticData));
+            _services.RegisterSingle<Audio.IScreenSounds>(new Screens.ScreenSounds(windows));
 
             _services.RegisterSingle<Garage.ITuningService>(new Garage.TuningService());
 

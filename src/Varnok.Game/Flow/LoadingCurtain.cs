@@ -33,7 +33,7 @@ public sealed class LoadingCurtain : Component
     public GameObject? transitionStyle;
 
     /// <summary>Drives the transition's motion through its "Start" and "End" triggers.</summary>
-    public Animator? transitionAnimator;
+    [Required] public Animator transitionAnimator = null!;
 
     public ParticleSystem? monsterSmokeParticle;
 
@@ -95,7 +95,7 @@ public sealed class LoadingCurtain : Component
         }
         if (!splashType)
         {
-            transitionAnimator?.SetTrigger(StartTrigger);
+            transitionAnimator.SetTrigger(StartTrigger);
             monsterSmokeParticle?.Play();
         }
         _showed = true;
@@ -112,7 +112,7 @@ public sealed class LoadingCurtain : Component
     private IEnumerator HideRoutine()
     {
         yield return new WaitUntil(() => _showed);
-        if (!_spashType) transitionAnimator?.SetTrigger(EndTrigger);
+        if (!_spashType) transitionAnimator.SetTrigger(EndTrigger);
         yield return new WaitForSecondsUnscaled(HideHoldSeconds);
         if (_curtain != null)
         {

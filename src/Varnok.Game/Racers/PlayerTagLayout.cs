@@ -17,8 +17,11 @@ public sealed class PlayerTagLayout
     public const float HalfWidth = 1.7f;
     public const float HalfHeight = 0.425f;
 
+    /// <summary>How wide a name is drawn per character, in cap heights (the tag font's average advance and spacing).</summary>
+    public const float CharWidthPerCap = 1.0f;
+
     /// <summary>Window pixels kept clear at the screen's sides, and between stacked tags.</summary>
-    public const float Margin = 6f;
+    public const float Margin = 10f;
 
     private Slot[] _slots = [];
 
@@ -49,11 +52,11 @@ public sealed class PlayerTagLayout
             var s1 = camera.WorldToScreenPoint(at + right * scale, width, height);
             var ppu = MathF.Abs(s1.X - s.X);
             if (ppu < 1e-3f) continue;
-            var cx = s.X + CentreX * ppu;
+            var (l, r, h) = Extent(tag);
             _slots[n++] = new Slot
             {
                 Tag = tag, Depth = s.Z, PixelsPerUnit = ppu,
-                Left = cx - HalfWidth * ppu, Right = cx + HalfWidth * ppu, Top = s.Y - HalfHeight * ppu, Bottom = s.Y + HalfHeight * ppu,
+                Left = s.X + l * ppu, Right = s.X + r * ppu, Top = s.Y - h * ppu, Bottom = s.Y + h * ppu,
             };
         }
         // Nearest first: a nearer tag keeps its place, the farther ones move.
@@ -109,7 +112,25 @@ public sealed class PlayerTagLayout
         if (s.Z <= 0f) return null;
         var scale = MathF.Abs(tag.Transform.LossyScale.X);
         var ppu = MathF.Abs(camera.WorldToScreenPoint(at + camera.Transform.Right * scale, width, height).X - s.X);
-        var cx = s.X + CentreX * ppu;
-        return (cx - HalfWidth * ppu, s.Y - HalfHeight * ppu, cx + HalfWidth * ppu, s.Y + HalfHeight * ppu);
+        var (l, r, h) = Extent(tag);
+        return (s.X + l * ppu, s.Y - h * ppu, s.X + r * ppu, s.Y + h * ppu);
+    }
+
+    /// <summary>
+    /// What a tag covers in its own units from its anchor: the background, and the name, which is
+    /// drawn centred on its own point and can reach past the background when it is long.
+    /// </summary>
+    public static (float Left, float Right, float HalfHeight) Extent(PlayerTag tag)
+    {
+        var left = CentreX - HalfWidth;
+        var right = CentreX + HalfWidth;
+        if (tag.nameText is { } name && name.text.Length > 0)
+        {
+            var x = name.Transform.LocalPosition.X;
+            var half = name.text.Length * name.size * CharWidthPerCap * 0.5f;
+            left = MathF.Min(left, x - half);
+            right = MathF.Max(right, x + half);
+        }
+        return (left, right, HalfHeight);
     }
 }

@@ -22,7 +22,8 @@ namespace Varnok.Game.Skills;
 /// for at most <see cref="GameValuesConfig.skillOfferLifetime"/>, cooling down for
 /// <see cref="OfferCooldownSeconds"/>. A cycle ends once as many offers were pressed as there are
 /// skill kinds; an offer left to run out does not count. Everything runs on the main thread; the
-/// waits are engine-clock waits.
+/// waits are engine-clock waits in game time, so a paused race holds a freeze, a stun and the
+/// offers where they are.
 /// </remarks>
 public sealed class SkillService : ISkillService
 {
@@ -127,7 +128,7 @@ public sealed class SkillService : ISkillService
         while (!_stop && generation == _loopGeneration && IsAnySkillsLeft)
         {
             Forget(SpawnSkillOffer(), "a skill offer");
-            await GameTask.Delay(OfferLoopMilliseconds);
+            await GameTask.Delay(OfferLoopMilliseconds, scaled: true);
         }
         Log.Info("Skill service has stopped");
     }
@@ -153,7 +154,7 @@ public sealed class SkillService : ISkillService
         _isOfferPending = true;
         try
         {
-            await GameTask.Delay(Milliseconds(_staticDataService.GameValuesConfig.skillOfferDelay));
+            await GameTask.Delay(Milliseconds(_staticDataService.GameValuesConfig.skillOfferDelay), scaled: true);
         }
         finally
         {
@@ -202,7 +203,7 @@ public sealed class SkillService : ISkillService
         if (item.IsPressed) _usedSkills.Add(skillID);
         if (item.IsAlive) GameObject.Destroy(item.GameObject);
         _activeOfferSkillID = SkillID.Unknown;
-        await GameTask.Delay(Milliseconds(OfferCooldownSeconds));
+        await GameTask.Delay(Milliseconds(OfferCooldownSeconds), scaled: true);
         _isOfferActive = false;
     }
 
@@ -379,7 +380,7 @@ public sealed class SkillService : ISkillService
 
     private async Task ClearCameraService(CameraService cameraService, float delay)
     {
-        await GameTask.Delay(Milliseconds(delay));
+        await GameTask.Delay(Milliseconds(delay), scaled: true);
         if (_cameraService == cameraService) _cameraService = null;
     }
 
@@ -399,7 +400,7 @@ public sealed class SkillService : ISkillService
             frozen.Add((enemy, form));
         }
 
-        await GameTask.Delay(Milliseconds(config.freezingDuration));
+        await GameTask.Delay(Milliseconds(config.freezingDuration), scaled: true);
 
         foreach (var (enemy, frozenForm) in frozen)
         {
@@ -430,7 +431,7 @@ public sealed class SkillService : ISkillService
         GameSound.PlayAt(SoundCues.RocketBlast, form.Transform.Position);
         HoldStunned(form, stunDur);
 
-        await GameTask.Delay(Milliseconds(stunDur));
+        await GameTask.Delay(Milliseconds(stunDur), scaled: true);
 
         if (!targetPlayer.IsAlive || targetPlayer.CurrentTransport is not { IsAlive: true } now) return;
         ReleaseStoppedForm(form, now);

@@ -379,8 +379,8 @@ public abstract class TransportBase : Component
         effect?.SetActive(true);
         _ = BoostWindEffect(duration);
         var half = CalculationHelper.ToMilliseconds(duration / 2f);
-        await GameTask.Delay(half);
-        await GameTask.Delay(half);
+        await GameTask.Delay(half, scaled: true);
+        await GameTask.Delay(half, scaled: true);
         _speedModel.Boost = 1f;
         if (effect is { IsAlive: true }) effect.SetActive(false);
     }
@@ -411,9 +411,9 @@ public abstract class TransportBase : Component
         var wind = GameObject.Instantiate(template, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), camera.Transform);
         var particles = wind.GetComponentInChildren<ParticleSystem>(true);
         particles?.Play();
-        await GameTask.Delay(CalculationHelper.ToMilliseconds(duration));
+        await GameTask.Delay(CalculationHelper.ToMilliseconds(duration), scaled: true);
         if (particles is { IsAlive: true }) particles.Stop();
-        await GameTask.Delay(2000);
+        await GameTask.Delay(2000, scaled: true);
         if (wind.IsAlive) GameObject.Destroy(wind);
     }
 
@@ -438,7 +438,7 @@ public abstract class TransportBase : Component
     // A newer protection (another change into this form within 2 s) keeps the form protected for its own full 2 s.
     private async Task WaitForResetCanTakeDamage(int version)
     {
-        await GameTask.Delay(CalculationHelper.ToMilliseconds(DamageProtectionSeconds));
+        await GameTask.Delay(CalculationHelper.ToMilliseconds(DamageProtectionSeconds), scaled: true);
         if (version == _protectionVersion) canTakeDamage = true;
     }
 

@@ -242,19 +242,15 @@ public sealed class AudioSystemTests : IDisposable
         _host.Advance(0.1f);
         Assert.Equal(1f, _rec.VoicesOf("Sounds/other").Single().Volume);
 
-        var errors = new List<string>();
-        var sink = new ListSink(errors);
-        Log.AddSink(sink);
-        try
+        List<string> errors;
+        // This test's own lines: other tests log to the same process-wide log meanwhile.
+        using (var log = new MemoryLogSink())
         {
             Assert.Null(Audio.Clip("Sounds/broken"));
             Assert.Null(Audio.Clip("Sounds/broken"));
             Assert.Null(Audio.Clip("Sounds/nowhere"));
             Assert.True(Audio.PlayOneShot(null).IsNone);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
+            errors = [.. log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
         }
         Assert.Equal(2, errors.Count);
         Assert.Contains("content/Sounds/broken.wav", errors[0]);
@@ -281,14 +277,5 @@ public sealed class AudioSystemTests : IDisposable
         go.SetActive(false);
         _host.Advance(AudioSystem.LoopFadeSeconds + 0.05f);
         Assert.Empty(_rec.VoicesOf("Sounds/loop"));
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string message)
-        {
-            // Only this test's lines: the log is process-wide and other code may write to it meanwhile.
-            if (level == LogLevel.Error && message.StartsWith("sound ", StringComparison.Ordinal)) lock (lines) lines.Add(message);
-        }
     }
 }

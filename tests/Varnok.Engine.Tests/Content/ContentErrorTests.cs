@@ -76,6 +76,10 @@ public sealed class ContentErrorTests : IDisposable
             "content/Bad.json: $.root.colour: unknown key \"colour\" (expected name, tag, layer, active, position, rotation, scale, transform, components, children, template)"
         },
         {
+            Template("[]", """[ { "name": "Arm", "components": [ { "type": "ContentMount", "spare": { "path": "Arm" } } ] } ]"""), null,
+            "content/Bad.json: $.root.children[0].components[0]: ContentMount.target is required but not set (on \"Bad/Arm\")"
+        },
+        {
             Config("{}"), """{ "address": "Bad", "kind": "text", "text": "twice" }""",
             "content/Other.json: $.address: duplicate address \"Bad\", also used by content/Bad.json"
         },

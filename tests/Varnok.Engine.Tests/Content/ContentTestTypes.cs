@@ -47,6 +47,13 @@ public sealed class ContentWheel : Component
 /// <summary>Shares its short name with <see cref="Twins.ContentTwin"/>: naming it by short name is ambiguous.</summary>
 public sealed class ContentTwin : Component;
 
+/// <summary>A component that cannot work without its target.</summary>
+public sealed class ContentMount : Component
+{
+    [Required] public Transform? target;
+    public GameObject? spare;
+}
+
 /// <summary>A transform subclass, as the canvas's rect transform is: a node's "transform" key puts it in place.</summary>
 public sealed class ContentPanelTransform : Transform
 {

@@ -30,6 +30,26 @@ public sealed class RealContentTests
     }
 
     [Fact]
+    public void Every_shipped_file_loads_with_its_required_references_set()
+    {
+        using var t = new GameTestHost();
+        var failures = new List<string>();
+        foreach (var address in Assets.Catalog.Addresses().ToList())
+        {
+            try
+            {
+                Assets.Catalog.Load<object>(address);
+            }
+            catch (ContentException ex)
+            {
+                failures.Add(ex.Message);
+            }
+        }
+        Assert.Empty(Assets.Catalog.Problems);
+        Assert.Empty(failures);
+    }
+
+    [Fact]
     public void The_bot_name_list_holds_at_least_240_different_short_tags()
     {
         using var t = new GameTestHost();

@@ -190,6 +190,26 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public void A_value_that_does_not_fit_its_field_reads_as_its_default_and_the_rest_of_the_save_is_kept()
+    {
+        using var t = new GameTestHost();
+        using var log = new MemoryLogSink();
+        t.Host.Preferences.SetInt(SaveReadDataService.FirstLaunchKey, 1);
+        const string save = """{"trophiesAmount":300,"leagueIndex":"three","currencyData":{"currencyEntities":[{"currencyID":0,"amount":810},{"currencyID":1,"amount":"many"}]},"currentLevelCounter":12,"readySkills":[1,"rocket",2]}""";
+        File.WriteAllText(t.SavePath, save);
+
+        var data = CodeStaticDataService.Loaded(TwoForms());
+
+        var d = data.DataHolder;
+        Assert.Equal((300, 0, 12), (d.trophiesAmount, d.leagueIndex, d.currentLevelCounter));
+        Assert.Equal(810, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
+        Assert.Equal([SkillID.Boost, SkillID.Freeze], d.readySkills);
+        var copy = Assert.Single(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        Assert.Equal(save, File.ReadAllText(copy));
+        Assert.True(log.Contains(LogLevel.Error, "$.leagueIndex") && log.Contains(LogLevel.Error, "rest of the progress is kept"), "the log names what could not be read");
+    }
+
+    [Fact]
     public void Records_a_save_leaves_null_read_as_their_defaults_and_keep_the_rest_of_the_progress()
     {
         using var t = new GameTestHost();
@@ -200,7 +220,9 @@ public sealed class SaveFileTests
 
         var d = data.DataHolder;
         Assert.Equal(300, d.trophiesAmount);
-        Assert.Empty(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
+        // Whatever those records held is gone from the progress in use; the file as it was is kept.
+        Assert.True(File.Exists(t.SavePath));
+        Assert.Single(Directory.GetFiles(t.Dir, "data.json.damaged-*"));
         Assert.Equal(0, new CurrencyService(data).GetCurrencyAmount(CurrencyID.Screw));
         Assert.Empty(d.readySkills);
         Assert.Equal(TransportID.Buggy, Assert.Single(d.transportTuningDatas).transportID);

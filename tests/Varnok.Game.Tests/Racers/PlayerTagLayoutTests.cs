@@ -32,6 +32,8 @@ public sealed class PlayerTagLayoutTests : IDisposable
             var tag = GameObject.Instantiate(template).GetComponent<PlayerTag>()!;
             tag.Transform.Position = at;
             tag.Transform.Rotation = camera.Transform.Rotation;
+            // A long name reaches past the tag's background; it has to stay on screen as well.
+            tag.nameText!.text = tags.Count == 0 ? "GravityGuppy" : "Gecko";
             tags.Add(tag);
         }
         var nearest = tags.OrderBy(t => Vector3.Distance(t.Transform.Position, camera.Transform.Position)).First();

@@ -259,6 +259,26 @@ public sealed class SkillServiceTests
     }
 
     [Theory]
+    [InlineData(SkillID.Freeze)]
+    [InlineData(SkillID.Rocket)]
+    public void A_paused_race_holds_a_freeze_and_a_stun_until_game_time_goes_on(SkillID skill)
+    {
+        using var race = new SkillTestRace(opponents: 1);
+        race.Stock.Add(skill);
+        race.Racing = true;
+        race.Run(() => race.Service.UseSkill(false));
+        var held = SkillTestRace.FormOf(race.Opponents[0]);
+        Assert.True(race.Host.RunUntil(() => held.IsStoppedBySkill, 600), $"the {skill} holds the opponent");
+
+        race.Host.Clock.TimeScale = 0f;
+        race.Host.Advance(10f);
+        Assert.True(held.IsStoppedBySkill && held.Starts == 0, $"ten paused seconds do not use up the {skill}");
+
+        race.Host.Clock.TimeScale = 1f;
+        Assert.True(race.Host.RunUntil(() => held.Starts == 1, 600), $"the {skill} ends once game time goes on");
+    }
+
+    [Theory]
     [InlineData("its form")]
     [InlineData("the whole racer")]
     public void A_rocket_whose_target_is_destroyed_in_flight_is_removed_and_the_other_rocket_still_hits(string destroyed)

@@ -18,7 +18,7 @@ public sealed class GarageItem : Component
     public Slider? progressBar;
     public Text? progressBarText;
     public Text? titleText;
-    public Button? selectButton;
+    [Required] public Button selectButton = null!;
     public GameObject? completedObj;
     public Text? unlockLevelText;
 

@@ -37,7 +37,7 @@ public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
     public Button? rouletteButton;
     public Button? collectionButton;
     public Button? leaguesButton;
-    public Button? settingsButton;
+    [Required] public Button settingsButton = null!;
     public Button? playButton;
 
     /// <summary>Ends the game (a desktop window has no home button to leave it by); the progress is saved on the way out.</summary>
@@ -84,7 +84,7 @@ public sealed class MenuScreen : UIScreenAnimated, IPlayButtonScreen
         _staticData = AllServices.Container.Single<StaticDataService>();
 
         collectionButton?.OnClick.AddListener(() => OpenWindow(WindowID.CollectionScreen));
-        settingsButton?.OnClick.AddListener(() => OpenWindow(WindowID.SettingsScreen));
+        settingsButton.OnClick.AddListener(() => OpenWindow(WindowID.SettingsScreen));
         leaguesButton?.OnClick.AddListener(() => OpenWindow(WindowID.LeaguesScreen));
         rouletteButton?.OnClick.AddListener(() => OpenWindow(WindowID.RouletteScreen));
         playButton?.OnClick.AddListener(StartBattle);

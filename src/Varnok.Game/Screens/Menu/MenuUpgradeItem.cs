@@ -31,16 +31,16 @@ public sealed class MenuUpgradeItem : Component
     public Sprite? simpleBackSprite;
     public Sprite? maxBackSprite;
     public Sprite? rewardBackSprite;
-    public Button? upgradeButton;
+    [Required] public Button upgradeButton = null!;
 
     /// <summary>Decoration of a card that is short of screws: the level comes for an ad.</summary>
-    public GameObject? adStyle;
+    [Required] public GameObject adStyle = null!;
 
     /// <summary>Decoration of a card the player can pay: the price in screws.</summary>
-    public GameObject? screwsStyle;
+    [Required] public GameObject screwsStyle = null!;
 
     /// <summary>Decoration of a card at the top of the table.</summary>
-    public GameObject? maxStyle;
+    [Required] public GameObject maxStyle = null!;
 
     public Transform? upgradeEffectHolder;
     public Image? backImage;
@@ -86,26 +86,26 @@ public sealed class MenuUpgradeItem : Component
         var level = _transportTuningData.upgradeLevel;
         var entry = table?.GetTransportUpgradeFor(level);
         var max = table?.GetMaxLevel() ?? 0;
-        upgradeButton?.OnClick.RemoveAllListeners();
+        upgradeButton.OnClick.RemoveAllListeners();
 
         // The last entry is never sold: level max − 1 is the top. A save from a longer table (or a
         // table of one entry) can hold a level with nothing left to sell; it shows the top too.
         IsAtMax = level + 1 >= max || entry == null;
         IsShort = !IsAtMax && balance < entry!.price;
         if (backImage != null) backImage.Sprite = IsAtMax ? maxBackSprite : IsShort ? rewardBackSprite : simpleBackSprite;
-        if (upgradeButton != null) upgradeButton.Interactable = !IsAtMax;
+        upgradeButton.Interactable = !IsAtMax;
 
         if (IsAtMax)
         {
-            maxStyle?.SetActive(true);
-            screwsStyle?.SetActive(false);
-            adStyle?.SetActive(false);
+            maxStyle.SetActive(true);
+            screwsStyle.SetActive(false);
+            adStyle.SetActive(false);
             speedBonusText?.GameObject.SetActive(false);
             levelText?.GameObject.SetActive(false);
             return;
         }
 
-        maxStyle?.SetActive(false);
+        maxStyle.SetActive(false);
         if (screwsPriceText != null)
         {
             screwsPriceText.Value = string.Format("{0:F0}", entry!.price);
@@ -121,10 +121,10 @@ public sealed class MenuUpgradeItem : Component
             levelText.GameObject.SetActive(true);
             levelText.Value = string.Format("Level {0:F0}", level);
         }
-        screwsStyle?.SetActive(!IsShort);
-        adStyle?.SetActive(IsShort);
+        screwsStyle.SetActive(!IsShort);
+        adStyle.SetActive(IsShort);
         var withAd = IsShort;
-        upgradeButton?.OnClick.AddListener(() => OnUpgraded(withAd));
+        upgradeButton.OnClick.AddListener(() => OnUpgraded(withAd));
 
         if (withEffect) PlayEffect();
     }

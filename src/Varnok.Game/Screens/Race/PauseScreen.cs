@@ -13,7 +13,7 @@ public sealed class PauseScreen : UIScreenAnimated
 {
     public Button? resumeButton;
     public Button? restartButton;
-    public Button? settingsButton;
+    [Required] public Button settingsButton = null!;
     public Button? quitButton;
 
     private PauseScreenData? _pauseData;
@@ -32,7 +32,7 @@ public sealed class PauseScreen : UIScreenAnimated
         resumeButton?.OnClick.AddListener(() => Act(static hud => hud.Resume()));
         restartButton?.OnClick.AddListener(() => Act(static hud => hud.RestartRace()));
         quitButton?.OnClick.AddListener(() => Act(static hud => hud.QuitToMenu()));
-        settingsButton?.OnClick.AddListener(() => _ = OpenSettings());
+        settingsButton.OnClick.AddListener(() => _ = OpenSettings());
     }
 
     private void Act(Action<UIBattleScreen> action)

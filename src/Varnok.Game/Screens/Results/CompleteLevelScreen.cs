@@ -20,16 +20,16 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
     public const float GaugeDelaySeconds = 1f;
     public const float GaugeFillSeconds = 1f;
 
-    public Button? reloadButton;
-    public Button? continueButton;
+    [Required] public Button reloadButton = null!;
+    [Required] public Button continueButton = null!;
     public GameObject? winRibbon;
     public GameObject? loseRibbon;
 
     /// <summary>The panel of the next form's gauge.</summary>
-    public GameObject? nextTransportObj;
+    [Required] public GameObject nextTransportObj = null!;
 
     /// <summary>Takes the new form fully tuned.</summary>
-    public Button? takeRewardRWButton;
+    [Required] public Button takeRewardRWButton = null!;
 
     /// <summary>Takes the new form plain.</summary>
     public Button? takeRewardButton;
@@ -76,13 +76,13 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
 
         winRibbon?.SetActive(IsWin);
         loseRibbon?.SetActive(!IsWin);
-        reloadButton?.GameObject.SetActive(!IsWin);
-        takeRewardRWButton?.GameObject.SetActive(false);
+        reloadButton.GameObject.SetActive(!IsWin);
+        takeRewardRWButton.GameObject.SetActive(false);
 
-        takeRewardRWButton?.OnClick.AddListener(() => TakeReward(true));
+        takeRewardRWButton.OnClick.AddListener(() => TakeReward(true));
         takeRewardButton?.OnClick.AddListener(() => TakeReward(false));
-        reloadButton?.OnClick.AddListener(() => RestartLevel(false));
-        continueButton?.OnClick.AddListener(Continue);
+        reloadButton.OnClick.AddListener(() => RestartLevel(false));
+        continueButton.OnClick.AddListener(Continue);
 
         SetupNextTransport();
     }
@@ -92,7 +92,7 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
         var main = _staticDataService?.MainConfigStaticData;
         if (main == null || main.levelsCountPerLocation <= 0)
         {
-            nextTransportObj?.SetActive(false);
+            nextTransportObj.SetActive(false);
             return;
         }
         var level = _staticDataService!.DataHolder.currentLevelCounter - 1;
@@ -108,7 +108,7 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
         }
         else
         {
-            nextTransportObj?.SetActive(false);
+            nextTransportObj.SetActive(false);
         }
     }
 
@@ -147,9 +147,9 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
         if (a == perLocation && !GlobalVariables.levelWasRestarted)
         {
             // The location's last level: the form is taken through one of the take buttons.
-            continueButton?.GameObject.SetActive(false);
-            reloadButton?.GameObject.SetActive(false);
-            takeRewardRWButton?.GameObject.SetActive(true);
+            continueButton.GameObject.SetActive(false);
+            reloadButton.GameObject.SetActive(false);
+            takeRewardRWButton.GameObject.SetActive(true);
         }
         if (rewardProgressText != null) rewardProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, perLocation);
         var from = (a - 1) / (float)perLocation;
@@ -212,9 +212,9 @@ public sealed class CompleteLevelScreen : UIScreenAnimated
 
     public void TakeReward(bool allTuningUnlocked)
     {
-        continueButton?.GameObject.SetActive(true);
-        reloadButton?.GameObject.SetActive(!IsWin);
-        takeRewardRWButton?.GameObject.SetActive(false);
+        continueButton.GameObject.SetActive(true);
+        reloadButton.GameObject.SetActive(!IsWin);
+        takeRewardRWButton.GameObject.SetActive(false);
         if (allTuningUnlocked && _nextTransportConfig != null && _staticDataService != null)
             _staticDataService.SaveFullyUpgradedTransportTuningData(_nextTransportConfig.transportID);
         Continue();

@@ -22,7 +22,7 @@ public sealed class EndWinScreen : UIScreenAnimated
     /// <summary>The stars come faster and faster, toward one every 0.04 s.</summary>
     public const float FastestStarSeconds = 0.04f;
 
-    public Button? continueButton;
+    [Required] public Button continueButton = null!;
     public Button? rwButton;
     public List<Button> leaguesInfoButtons = [];
     public PlayersList? playersList;
@@ -54,7 +54,7 @@ public sealed class EndWinScreen : UIScreenAnimated
         try
         {
             _staticDataService = AllServices.Container.Single<StaticDataService>();
-            continueButton?.OnClick.AddListener(OnContinue);
+            continueButton.OnClick.AddListener(OnContinue);
             rwButton?.OnClick.AddListener(OnDoubleRewards);
             if (_staticDataService == null)
             {

@@ -20,7 +20,7 @@ public sealed class RouletteRewardScreen : UIScreenAnimated
     public const float GlowTurnSeconds = 6f;
 
     public Button? takeRewardButton;
-    public Button? takeRewardRWButton;
+    [Required] public Button takeRewardRWButton = null!;
     public Image? rewardIcon;
     public Text? rewardAmount;
 
@@ -38,7 +38,7 @@ public sealed class RouletteRewardScreen : UIScreenAnimated
     {
         base.Initialize();
         takeRewardButton?.OnClick.AddListener(() => Collect(false));
-        takeRewardRWButton?.OnClick.AddListener(() => Collect(true));
+        takeRewardRWButton.OnClick.AddListener(() => Collect(true));
         if (glowRect != null) StartRoutine(GlowLoop(glowRect));
     }
 

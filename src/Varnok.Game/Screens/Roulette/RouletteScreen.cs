@@ -31,12 +31,12 @@ public sealed class RouletteScreen : UIScreenAnimated
     public Transform? rouletteTriesHolder;
 
     /// <summary>The button for the further spins of the period, shown once the free spin is used.</summary>
-    public Button? spinRW;
+    [Required] public Button spinRW = null!;
 
     /// <summary>The free spin's button.</summary>
-    public Button? spinButton;
+    [Required] public Button spinButton = null!;
 
-    public Button? closeButton;
+    [Required] public Button closeButton = null!;
 
     /// <summary>Count on the free spin button (optional).</summary>
     public Text? freeSpinsCountText;
@@ -78,9 +78,9 @@ public sealed class RouletteScreen : UIScreenAnimated
         else if (Config == null) Log.Error("The main config has no roulette config");
         SpawnRewards();
         SpawnTries();
-        spinButton?.OnClick.AddListener(OnSpinTapped);
-        spinRW?.OnClick.AddListener(OnSpinTapped);
-        closeButton?.OnClick.AddListener(() => _windowService?.Close(WindowID.RouletteScreen));
+        spinButton.OnClick.AddListener(OnSpinTapped);
+        spinRW.OnClick.AddListener(OnSpinTapped);
+        closeButton.OnClick.AddListener(() => _windowService?.Close(WindowID.RouletteScreen));
     }
 
     // The budget refills on its own timers (and at the daily restore) while the screen is open.
@@ -152,8 +152,8 @@ public sealed class RouletteScreen : UIScreenAnimated
         _shownFreeSpins = data.freeSpinsLeft;
         _shownSpins = data.spinsLeft;
         for (var i = 0; i < _spawnedTriesItems.Count; i++) _spawnedTriesItems[i].Setup(i >= config.totalSpinsCount - data.spinsLeft);
-        spinButton?.GameObject.SetActive(data.freeSpinsLeft > 0);
-        spinRW?.GameObject.SetActive(data.spinsLeft > 0 && data.freeSpinsLeft == 0);
+        spinButton.GameObject.SetActive(data.freeSpinsLeft > 0);
+        spinRW.GameObject.SetActive(data.spinsLeft > 0 && data.freeSpinsLeft == 0);
         if (freeSpinsCountText != null) freeSpinsCountText.Value = data.freeSpinsLeft.ToString(CultureInfo.InvariantCulture);
         if (spinsCountText != null) spinsCountText.Value = data.spinsLeft.ToString(CultureInfo.InvariantCulture);
         _shownTimerSeconds = -1;
@@ -191,8 +191,8 @@ public sealed class RouletteScreen : UIScreenAnimated
         }
         if (_spawnedRewardsItems.Count == 0) return;
         _spinning = true;
-        spinRW?.GameObject.SetActive(false);
-        spinButton?.GameObject.SetActive(false);
+        spinRW.GameObject.SetActive(false);
+        spinButton.GameObject.SetActive(false);
         UpdateTimerText(data);
         try
         {

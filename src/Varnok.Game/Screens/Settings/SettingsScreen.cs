@@ -15,7 +15,7 @@ namespace Varnok.Game.Screens.Settings;
 /// </summary>
 public sealed class SettingsScreen : UIScreenAnimated
 {
-    public Button? closeButton;
+    [Required] public Button closeButton = null!;
     public ToggleItem? musicToggleItem;
     public ToggleItem? soundToggleItem;
     public ToggleItem? hapticToggleItem;
@@ -27,7 +27,7 @@ public sealed class SettingsScreen : UIScreenAnimated
     public override void Initialize()
     {
         base.Initialize();
-        closeButton?.OnClick.AddListener(() => AllServices.Container.Single<IWindowService>()?.Close(WindowID.SettingsScreen));
+        closeButton.OnClick.AddListener(() => AllServices.Container.Single<IWindowService>()?.Close(WindowID.SettingsScreen));
         _dataService ??= AllServices.Container.Single<StaticDataService>();
         if (_dataService == null)
         {

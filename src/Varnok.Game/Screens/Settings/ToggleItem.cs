@@ -14,7 +14,7 @@ public sealed class ToggleItem : Component
 {
     public const string StatusParameter = "Status";
 
-    public Animator? animator;
+    [Required] public Animator animator = null!;
     public Button? button;
 
     /// <summary>The knob that slides between the two ends of the track.</summary>
@@ -39,7 +39,7 @@ public sealed class ToggleItem : Component
             button?.OnClick.AddListener(OnPressed);
             _listening = true;
         }
-        animator?.SetBool(StatusParameter, initStatus);
+        animator.SetBool(StatusParameter, initStatus);
         _pressedAction = pressedAction;
         _isOn = initStatus;
         ShowStatus(false);
@@ -48,7 +48,7 @@ public sealed class ToggleItem : Component
     public void OnPressed()
     {
         _isOn = !_isOn;
-        animator?.SetBool(StatusParameter, _isOn);
+        animator.SetBool(StatusParameter, _isOn);
         ShowStatus(true);
         _pressedAction?.Invoke(_isOn);
     }

@@ -15,8 +15,8 @@ namespace Varnok.Game.Screens.Shop;
 public sealed class ShopScreen : UIScreenAnimated
 {
     public Transform? shopItemsHolder;
-    public Button? closeButton;
-    public Button? settingsButton;
+    [Required] public Button closeButton = null!;
+    [Required] public Button settingsButton = null!;
 
     private readonly List<ShopItem> _spawnedItems = [];
 
@@ -29,8 +29,8 @@ public sealed class ShopScreen : UIScreenAnimated
     {
         base.Initialize();
         _dataService ??= AllServices.Container.Single<StaticDataService>();
-        closeButton?.OnClick.AddListener(() => AllServices.Container.Single<IWindowService>()?.Close(WindowID.ShopScreen));
-        settingsButton?.OnClick.AddListener(() => MenuScreen.OpenWindow(WindowID.SettingsScreen));
+        closeButton.OnClick.AddListener(() => AllServices.Container.Single<IWindowService>()?.Close(WindowID.ShopScreen));
+        settingsButton.OnClick.AddListener(() => MenuScreen.OpenWindow(WindowID.SettingsScreen));
         SpawnItems();
     }
 

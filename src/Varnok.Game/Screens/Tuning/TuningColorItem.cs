@@ -13,7 +13,7 @@ public sealed class TuningColorItem : Component
     public const float SelectSeconds = 0.15f;
 
     public Image? icon;
-    public Button? selectButton;
+    [Required] public Button selectButton = null!;
 
     /// <summary>The ring shown around the selected swatch.</summary>
     public GameObject? selectedFrame;

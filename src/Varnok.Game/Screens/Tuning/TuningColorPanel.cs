@@ -14,10 +14,10 @@ public sealed class TuningColorPanel : Component
     /// <summary>The panel's heading, naming the part being painted (optional).</summary>
     public Text? titleText;
 
-    public Button? closeButton;
+    [Required] public Button closeButton = null!;
 
     /// <summary>Unlocks the selected locked paint.</summary>
-    public Button? adButton;
+    [Required] public Button adButton = null!;
 
     private readonly List<TuningColorItem> _spawnedColorItems = [];
     private readonly List<bool> _locked = [];
@@ -32,14 +32,14 @@ public sealed class TuningColorPanel : Component
     public void Init()
     {
         _tuningService = AllServices.Container.Single<ITuningService>();
-        adButton?.OnClick.AddListener(UnlockSelected);
+        adButton.OnClick.AddListener(UnlockSelected);
     }
 
     /// <summary>Shows the swatches (or sets them up again after an unlock) and selects the first.</summary>
     public void Setup(List<TransportDetailColorConfig> colors, List<TransportDetailColorConfig> lockedColors, Action<string> unlock)
     {
         _unlock = unlock;
-        adButton?.GameObject.SetActive(false);
+        adButton.GameObject.SetActive(false);
         _locked.Clear();
         foreach (var c in colors) _locked.Add(lockedColors.Contains(c));
         if (_spawnedColorItems.Count == colors.Count && _spawnedColorItems.Count > 0)
@@ -77,7 +77,7 @@ public sealed class TuningColorPanel : Component
     public void SelectItem(int index, bool isLocked)
     {
         for (var i = 0; i < _spawnedColorItems.Count; i++) _spawnedColorItems[i].OnChangeSelection(i == index);
-        adButton?.GameObject.SetActive(isLocked);
+        adButton.GameObject.SetActive(isLocked);
         _isAppliedColorLocked = isLocked;
         _selectedIndex = index;
         var color = _spawnedColorItems[index].ColorConfig;

@@ -10,8 +10,8 @@ namespace Varnok.Game.Screens.Tuning;
 /// <summary>The offer of an unbought part: its name and its price in screws.</summary>
 public sealed class TuningPurchaseItem : Component
 {
-    public Button? purchaseButton;
-    public Button? closeButton;
+    [Required] public Button purchaseButton = null!;
+    [Required] public Button closeButton = null!;
     public Text? purchaseText;
     public Text? priceText;
 

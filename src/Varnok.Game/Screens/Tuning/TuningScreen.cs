@@ -18,15 +18,15 @@ public sealed class TuningScreen : UIScreenAnimated
 {
     public Transform? plusHolder;
     public PlusItem? plusItemTemplate;
-    public TuningPurchaseItem? tuningPurchaseItem;
-    public TuningColorPanel? tuningColorPanel;
-    public Button? closeButton;
+    [Required] public TuningPurchaseItem tuningPurchaseItem = null!;
+    [Required] public TuningColorPanel tuningColorPanel = null!;
+    [Required] public Button closeButton = null!;
 
     /// <summary>The line under the title: how to tune, or when a form not yet in the garage joins it (optional).</summary>
     public Text? hintText;
 
     /// <summary>The screw balance, shown while a part is offered.</summary>
-    public GameObject? screwBalance;
+    [Required] public GameObject screwBalance = null!;
     public ScrewsBalanceItem? screwsBalanceItem;
 
     private readonly List<PlusItem> _spawnedPlusItems = [];
@@ -57,11 +57,11 @@ public sealed class TuningScreen : UIScreenAnimated
         _currencyService = AllServices.Container.Single<ICurrencyService>();
         SpawnPluses();
         ShowGarageStory();
-        tuningPurchaseItem?.HideItem(true);
-        tuningColorPanel?.Init();
-        tuningColorPanel?.GameObject.SetActive(false);
-        screwBalance?.SetActive(false);
-        closeButton?.OnClick.AddListener(CloseToCollection);
+        tuningPurchaseItem.HideItem(true);
+        tuningColorPanel.Init();
+        tuningColorPanel.GameObject.SetActive(false);
+        screwBalance.SetActive(false);
+        closeButton.OnClick.AddListener(CloseToCollection);
     }
 
     /// <summary>The same story as the collection: a form not yet in the garage says after which level it joins.</summary>
@@ -184,7 +184,7 @@ public sealed class TuningScreen : UIScreenAnimated
     {
         if (_previewing != null) return;
         _previewing = part;
-        closeButton?.GameObject.SetActive(false);
+        closeButton.GameObject.SetActive(false);
         TogglePluses(false);
         await GameTask.NextFrame();
         if (!IsAlive) return;
@@ -200,13 +200,13 @@ public sealed class TuningScreen : UIScreenAnimated
             return;
         }
         screwsBalanceItem?.ManualUpdateText();
-        screwBalance?.SetActive(true);
+        screwBalance.SetActive(true);
         if (tuningPurchaseItem == null || part.transportDetailConfig == null) return;
         tuningPurchaseItem.SetupItem(part.transportDetailConfig);
         tuningPurchaseItem.purchaseButton?.OnClick.RemoveAllListeners();
         tuningPurchaseItem.purchaseButton?.OnClick.AddListener(() => OnPurchase(part));
-        tuningPurchaseItem.closeButton?.OnClick.RemoveAllListeners();
-        tuningPurchaseItem.closeButton?.OnClick.AddListener(StopPreviewing);
+        tuningPurchaseItem.closeButton.OnClick.RemoveAllListeners();
+        tuningPurchaseItem.closeButton.OnClick.AddListener(StopPreviewing);
     }
 
     // The offer of a form not yet in the garage: the part's name and price, no purchase, and when it can be bought.
@@ -217,8 +217,8 @@ public sealed class TuningScreen : UIScreenAnimated
         if (tuningPurchaseItem.purchaseText != null) tuningPurchaseItem.purchaseText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Joins after level {0}", _joinsAfterLevel);
         tuningPurchaseItem.purchaseButton?.OnClick.RemoveAllListeners();
         if (tuningPurchaseItem.purchaseButton != null) tuningPurchaseItem.purchaseButton.Interactable = false;
-        tuningPurchaseItem.closeButton?.OnClick.RemoveAllListeners();
-        tuningPurchaseItem.closeButton?.OnClick.AddListener(StopPreviewing);
+        tuningPurchaseItem.closeButton.OnClick.RemoveAllListeners();
+        tuningPurchaseItem.closeButton.OnClick.AddListener(StopPreviewing);
     }
 
     /// <summary>Buys the part's sold look for its price, once, and opens its paints.</summary>
@@ -232,8 +232,8 @@ public sealed class TuningScreen : UIScreenAnimated
         _tuningService.PurchaseDetail(config, variant);
         _currencyService?.AddCurrency(CurrencyID.Screw, -config.detailPrice);
         ShowColorPanel(part);
-        screwBalance?.SetActive(false);
-        tuningPurchaseItem?.HideItem(true);
+        screwBalance.SetActive(false);
+        tuningPurchaseItem.HideItem(true);
     }
 
     private void ShowColorPanel(TransportTuningPart part)
@@ -248,8 +248,8 @@ public sealed class TuningScreen : UIScreenAnimated
         }
         if (tuningColorPanel.titleText != null) tuningColorPanel.titleText.Value = "PAINT THE " + config.detailName.ToUpperInvariant();
         tuningColorPanel.Setup(colors, locked, colorId => UnlockColor(part, config, colorId));
-        tuningColorPanel.closeButton?.OnClick.RemoveAllListeners();
-        tuningColorPanel.closeButton?.OnClick.AddListener(HideColorPanel);
+        tuningColorPanel.closeButton.OnClick.RemoveAllListeners();
+        tuningColorPanel.closeButton.OnClick.AddListener(HideColorPanel);
     }
 
     private void UnlockColor(TransportTuningPart part, TransportDetailConfig config, string colorId)
@@ -260,8 +260,8 @@ public sealed class TuningScreen : UIScreenAnimated
 
     public void HideColorPanel()
     {
-        tuningColorPanel?.closeButton?.OnClick.RemoveAllListeners();
-        tuningColorPanel?.Hide();
+        tuningColorPanel.closeButton.OnClick.RemoveAllListeners();
+        tuningColorPanel.Hide();
         StopPreviewing();
     }
 
@@ -270,9 +270,9 @@ public sealed class TuningScreen : UIScreenAnimated
     {
         TogglePluses(true);
         _tuningService?.StopPreviewing();
-        tuningPurchaseItem?.HideItem(true);
-        closeButton?.GameObject.SetActive(true);
-        screwBalance?.SetActive(false);
+        tuningPurchaseItem.HideItem(true);
+        closeButton.GameObject.SetActive(true);
+        screwBalance.SetActive(false);
         _previewing = null;
     }
 
