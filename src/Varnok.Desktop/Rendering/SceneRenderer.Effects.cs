@@ -10,9 +10,13 @@ namespace Varnok.Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
+    private const int ShadowSegments = 18;
+
     /// <summary>
-    /// The frame's blob shadows as textured quads in one batch: the texture holds the disc (a
-    /// solid core to 55 % of the radius, then a soft edge fading to nothing).
+    /// The frame's blob shadows in one batch: each a disc with a solid core to 55 % of its radii
+    /// and a soft edge fading to nothing. Drawn as geometry, not as textured quads: a software GPU
+    /// fills the quads' empty corners and samples a texture for every pixel, which cost more than
+    /// the vertices saved.
     /// </summary>
     private void DrawBlobShadows()
     {
@@ -21,53 +25,43 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_blobTexture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(_white.Id);
+        const float core = 0.55f;
         foreach (ref readonly var b in blobs)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(0, 0, 0, (byte)(b.Alpha * 255f));
-            var c = b.Centre;
-            Corner(c, -b.RadiusX, -b.RadiusZ, 0f, 0f);
-            Corner(c, -b.RadiusX, b.RadiusZ, 0f, 1f);
-            Corner(c, b.RadiusX, b.RadiusZ, 1f, 1f);
-            Corner(c, b.RadiusX, -b.RadiusZ, 1f, 0f);
+            var a = (byte)(b.Alpha * 255f);
+            var pc = ToRaylib(b.Centre);
+            for (var i = 0; i < ShadowSegments; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(9);
+                var (s0, c0) = MathF.SinCos(i * MathF.Tau / ShadowSegments);
+                var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / ShadowSegments);
+                var o0 = ToRaylib(b.Centre + new Vector3(c0 * b.RadiusX, 0f, s0 * b.RadiusZ));
+                var o1 = ToRaylib(b.Centre + new Vector3(c1 * b.RadiusX, 0f, s1 * b.RadiusZ));
+                var i0 = ToRaylib(b.Centre + new Vector3(c0 * b.RadiusX * core, 0f, s0 * b.RadiusZ * core));
+                var i1 = ToRaylib(b.Centre + new Vector3(c1 * b.RadiusX * core, 0f, s1 * b.RadiusZ * core));
+                Rlgl.Begin((int)DrawMode.Triangles);
+                Rlgl.Color4ub(0, 0, 0, a);
+                Rlgl.Vertex3f(pc.X, pc.Y, pc.Z);
+                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+                Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
+                Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+                Rlgl.Color4ub(0, 0, 0, a);
+                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
+                Rlgl.Color4ub(0, 0, 0, a);
+                Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
+                Rlgl.End();
+            }
         }
-        Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    private static void Corner(Vector3 centre, float dx, float dz, float u, float v)
-    {
-        var p = ToRaylib(centre + new Vector3(dx, 0f, dz));
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    /// <summary>White disc whose alpha is full out to 55 % of the radius and falls linearly to nothing at the edge.</summary>
-    private static Texture2D MakeBlobTexture()
-    {
-        const int size = 128;
-        const float core = 0.55f;
-        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
-                var a = r <= core ? 1f : Math.Clamp((1f - r) / (1f - core), 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(a * 255f)));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 
     /// <summary>Particles and world sprites: camera-facing quads, batched, depth-tested but not depth-writing.</summary>

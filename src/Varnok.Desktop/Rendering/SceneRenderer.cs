@@ -30,7 +30,6 @@ internal sealed unsafe partial class SceneRenderer
     private RlMaterial _material;
 
     private readonly SceneLists _lists;
-    private Texture2D _blobTexture;
     private int _meshVersion = -1;
     private SkyMaterial _sky = SkyMaterial.Default;
 
@@ -52,7 +51,6 @@ internal sealed unsafe partial class SceneRenderer
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
-        _blobTexture = MakeBlobTexture();
         _textures = new TextureCache(host.ContentRoot);
         _lists = new SceneLists(_registry);
         LoadFont(host.ContentRoot);
@@ -114,7 +112,6 @@ internal sealed unsafe partial class SceneRenderer
         _meshes.Clear();
         _textures.Clear();
         Raylib.UnloadTexture(_softDisc);
-        Raylib.UnloadTexture(_blobTexture);
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.
