@@ -43,6 +43,19 @@ public static class EveryLevelRaceTests
         public void Every_racer_finishes_every_level_and_none_stands_still_on_the_way(int counter) => Race(counter);
     }
 
+    /// <summary>
+    /// Levels raced again on seeds that bunch the computer racers at an obstacle, so the later ones
+    /// meet it as the earlier ones left it: a floating bridge's pontoons still sunk (levels 5 and 24).
+    /// </summary>
+    public sealed class BunchedRacers
+    {
+        public static TheoryData<int, int> CountersAndSeeds => new() { { 5, 6 }, { 24, 11 } };
+
+        [Theory]
+        [MemberData(nameof(CountersAndSeeds))]
+        public void Every_racer_finishes_and_none_stands_still_on_the_way(int counter, int seed) => Race(counter, seed);
+    }
+
     /// <summary>Seconds after the winner by which every other racer must have crossed the line.</summary>
     private const float FinishMargin = 40f;
 
@@ -55,9 +68,9 @@ public static class EveryLevelRaceTests
     /// computer racer within a margin of the winner, and none stands still for long anywhere on the
     /// track — no stretch or obstacle traps a racer, and none parks in front of one.
     /// </summary>
-    private static void Race(int counter)
+    private static void Race(int counter, int seed = 1)
     {
-        using var f = new FlowHost(scene: null, devMode: true);
+        using var f = new FlowHost(scene: null, seed: seed, devMode: true);
         AutoplaySettings.Enabled = true;
         AutoplaySettings.Output = TextWriter.Null;
         DevLaunch.StartRaceAtOnce = true;
@@ -65,14 +78,14 @@ public static class EveryLevelRaceTests
         f.Host.Start("Initial");
         var watch = WatchedRace.Run(f.Host, FinishMargin, limitSeconds: 90f + FinishMargin);
 
-        Assert.True(watch != null, $"counter {counter}: the race did not start");
-        Assert.True(watch.Player?.FinishSeconds is < 90f, $"counter {counter}: the player did not finish in 90 s");
+        Assert.True(watch != null, $"counter {counter} seed {seed}: the race did not start");
+        Assert.True(watch.Player?.FinishSeconds is < 90f, $"counter {counter} seed {seed}: the player did not finish in 90 s");
         var winner = watch.WinnerSeconds!.Value;
         var late = watch.Racers.Where(r => r.FinishSeconds is not { } t || t > winner + FinishMargin)
             .Select(r => $"{r.Name} ({r.Racer.CurrentTransport?.TransportConfig.transportID}) at z {r.Position.Z:F0}").ToList();
-        Assert.True(late.Count == 0, $"counter {counter}: not at the finish {FinishMargin} s after the winner: {string.Join(", ", late)}");
+        Assert.True(late.Count == 0, $"counter {counter} seed {seed}: not at the finish {FinishMargin} s after the winner: {string.Join(", ", late)}");
         var standing = watch.Racers.Where(r => r.LongestStand > LongestStand)
             .Select(r => $"{r.Name} stood {r.LongestStand:F1} s at z {r.LongestStandAtZ:F0}").ToList();
-        Assert.True(standing.Count == 0, $"counter {counter}: {string.Join(", ", standing)}");
+        Assert.True(standing.Count == 0, $"counter {counter} seed {seed}: {string.Join(", ", standing)}");
     }
 }
