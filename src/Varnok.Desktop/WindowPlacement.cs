@@ -2,16 +2,6 @@ using Varnok.Engine;
 
 namespace Varnok.Desktop;
 
-/// <summary>A window or monitor rectangle in screen pixels (x, y of the top-left corner).</summary>
-public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
-{
-    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
-
-    public int CenterX => X + Width / 2;
-
-    public int CenterY => Y + Height / 2;
-}
-
 /// <summary>
 /// Where the window goes: the first time a 9:16 window at about 85 % of the monitor's height,
 /// centred; after that the size, position and full-screen state the player left it in (kept in

@@ -1,27 +1,5 @@
 namespace Varnok.Engine.Content;
 
-internal enum EntryKind
-{
-    Template,
-    Scene,
-    Config,
-    Text,
-    TextFile,
-    Sprite,
-    Font,
-    File,
-}
-
-internal enum EntryState
-{
-    Unloaded,
-
-    /// <summary>The instance exists and its file is being read (a cycle may reach it in this state).</summary>
-    Building,
-
-    Loaded,
-}
-
 /// <summary>One indexed address: where its file is, and while loaded, its instance and what it holds.</summary>
 internal sealed class CatalogEntry(string address, EntryKind kind, string fullPath, string file)
 {

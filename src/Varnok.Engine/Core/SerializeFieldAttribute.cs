@@ -7,7 +7,3 @@ namespace Varnok.Engine;
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class SerializeFieldAttribute : Attribute;
-
-/// <summary>Keeps a public field out of authored data: content cannot set it and copies start it afresh.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class NotSerializedAttribute : Attribute;

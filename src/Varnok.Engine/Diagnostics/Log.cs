@@ -1,18 +1,5 @@
 namespace Varnok.Engine;
 
-public enum LogLevel
-{
-    Info = 0,
-    Warning = 1,
-    Error = 2,
-}
-
-/// <summary>Receives log lines; sinks are called on the thread that logs (the main thread in play).</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The game's three-level log. Lines go to every registered sink (the console by default, the
 /// log file once the host has a data folder). Safe to call from any thread.
@@ -112,55 +99,4 @@ public static class Log
         LogLevel.Error => "[error] ",
         _ => "[info] ",
     };
-}
-
-internal sealed class ConsoleLogSink : ILogSink
-{
-    public static volatile bool Enabled = true;
-    public static volatile LogLevel MinLevel = LogLevel.Info;
-
-    public void Write(LogLevel level, string message)
-    {
-        if (!Enabled || level < MinLevel) return;
-        var w = level == LogLevel.Error ? Console.Error : Console.Out;
-        w.WriteLine(DateTime.Now.ToString("HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture) + Log.Prefix(level) + message);
-    }
-}
-
-/// <summary>
-/// Keeps log lines in memory; tests use it to check what was reported. It hears the lines of the flow
-/// of control that made it (<see cref="Log.AddFlowSink"/>), so tests running side by side do not
-/// read each other's lines.
-/// </summary>
-public sealed class MemoryLogSink : ILogSink, IDisposable
-{
-    private readonly List<(LogLevel Level, string Message)> _lines = [];
-    private volatile bool _disposed;
-
-    public MemoryLogSink() => Log.AddFlowSink(this);
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines
-    {
-        get
-        {
-            lock (_lines) return _lines.ToArray();
-        }
-    }
-
-    public bool Contains(LogLevel level, string fragment)
-    {
-        lock (_lines) return _lines.Exists(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        if (_disposed) return;
-        lock (_lines) _lines.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        _disposed = true;
-        Log.RemoveFlowSink(this);
-    }
 }

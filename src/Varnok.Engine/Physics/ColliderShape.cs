@@ -30,35 +30,3 @@ internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, J
         return true;
     }
 }
-
-/// <summary>One triangle of a mesh collider, remembering the collider it belongs to.</summary>
-internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index)
-{
-    public readonly Collider Owner = owner;
-}
-
-internal static class ShapeOwner
-{
-    /// <summary>The collider behind a tree proxy, or null for anything the physics layer did not create.</summary>
-    public static Collider? Of(IDynamicTreeProxy? proxy) => proxy switch
-    {
-        ColliderShape s => s.Owner,
-        ColliderTriangle t => t.Owner,
-        _ => null,
-    };
-}
-
-/// <summary>Where a collider's shapes sit in the frame of the Jitter body that carries them.</summary>
-internal readonly struct ShapePose(JVector translation, JQuaternion rotation, System.Numerics.Vector3 scale)
-{
-    public readonly JVector Translation = translation;
-    public readonly JQuaternion Rotation = rotation;
-
-    /// <summary>Lossy world scale of the collider's object.</summary>
-    public readonly System.Numerics.Vector3 Scale = scale;
-
-    public JMatrix Matrix => JMatrix.CreateFromQuaternion(Rotation);
-
-    /// <summary>A point of the collider's local space in the body frame (scale applied).</summary>
-    public JVector Place(System.Numerics.Vector3 local) => Translation + JVector.Transform((JVector)(local * Scale), Rotation);
-}

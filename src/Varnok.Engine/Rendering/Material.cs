@@ -1,13 +1,5 @@
 namespace Varnok.Engine.Rendering;
 
-/// <summary>A named number a material carries for its shader (e.g. the dissolve amount).</summary>
-[Serializable]
-public sealed class MaterialFloat
-{
-    public string name = "";
-    public float value;
-}
-
 /// <summary>
 /// How a surface looks: a colour, an optional texture and named float properties. Shared between
 /// renderers as an asset; a renderer's <see cref="MeshRenderer.Material"/> gives it its own copy.

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.Rendering;
 
-/// <summary>A named set of position (and optionally normal) offsets, one per vertex, mixed in by weight.</summary>
-[Serializable]
-public sealed class BlendShape
-{
-    public string name = "";
-    public Vector3[] deltaPositions = [];
-    public Vector3[]? deltaNormals;
-}
-
 /// <summary>
 /// Shape data drawn by a <see cref="MeshRenderer"/>: either a <see cref="PrimitiveMesh"/> (authored
 /// field <c>primitive</c>, generated on first use) or vertex data set with <see cref="SetVertexData"/>.

@@ -2,37 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.Rendering;
 
-public enum ParticleShape
-{
-    /// <summary>Particles leave a disc of <c>shapeRadius</c> within <c>shapeAngle</c> degrees of the object's forward (+z).</summary>
-    Cone,
-
-    /// <summary>Particles leave a ball of <c>shapeRadius</c> in every direction.</summary>
-    Sphere,
-}
-
-public enum SimulationSpace
-{
-    /// <summary>Particles move with the object (a puff attached to a truck).</summary>
-    Local,
-
-    /// <summary>Particles stay where they were emitted (a dust trail).</summary>
-    World,
-}
-
-/// <summary>One live particle; <see cref="Position"/> and <see cref="Velocity"/> are in the system's simulation space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
-}
-
 /// <summary>
 /// CPU particles drawn as camera-facing soft discs. The pool of <see cref="maxParticles"/> is made
 /// once; emitting when it is full drops the new particle. Simulated in <c>OnUpdate</c> with scaled time.

@@ -1,13 +1,5 @@
 namespace Varnok.Engine;
 
-/// <summary>The operating systems whose usual place for an application's data the game follows.</summary>
-public enum DataPlatform
-{
-    Linux,
-    Windows,
-    MacOS,
-}
-
 /// <summary>
 /// The player's data folder: <c>--data-dir</c>, else <c>VARNOK_DATA_DIR</c>, else the system's
 /// place for it: on Linux <c>$XDG_DATA_HOME/varnok</c>, else <c>~/.local/share/varnok</c>; on

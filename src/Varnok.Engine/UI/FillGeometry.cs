@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.UI;
 
-/// <summary>How an image shows only part of itself.</summary>
-public enum ImageFillMethod
-{
-    None,
-    Horizontal,
-    Vertical,
-
-    /// <summary>A pie wedge around the centre that sweeps a full turn at fill 1.</summary>
-    Radial360,
-}
-
-/// <summary>Where a fill starts: <see cref="Default"/> is the left for horizontal, the bottom for vertical and the top for radial fills.</summary>
-public enum FillOrigin
-{
-    Default,
-    Left,
-    Right,
-    Bottom,
-    Top,
-}
-
 /// <summary>
 /// The shapes of filled images, shared by the renderer and the tests. Rects are in any 2D space
 /// with +y up; UVs are 0..1 across the full rect with v = 0 at the bottom.

@@ -1,31 +1,5 @@
 namespace Varnok.Engine.UI;
 
-/// <summary>Space inside a layout group's edges, in canvas units.</summary>
-[Serializable]
-public sealed class Padding
-{
-    public float left;
-    public float right;
-    public float top;
-    public float bottom;
-
-    public Padding()
-    {
-    }
-
-    public Padding(float left, float right, float top, float bottom)
-    {
-        this.left = left;
-        this.right = right;
-        this.top = top;
-        this.bottom = bottom;
-    }
-
-    internal float Start(int axis) => axis == 0 ? left : top;
-
-    internal float Total(int axis) => axis == 0 ? left + right : top + bottom;
-}
-
 /// <summary>
 /// Arranges the active children (minus those whose <see cref="LayoutElement.IgnoreLayout"/> is set)
 /// in a row or a column, in sibling order. With control of the child size on an axis the group
@@ -79,16 +53,4 @@ public abstract class LayoutGroup : Component
     {
         if (IsAttached && GameObject.Transform is RectTransform rt) rt.MarkLayoutDirty();
     }
-}
-
-/// <summary>Lays its children out left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    internal override int MainAxis => 0;
-}
-
-/// <summary>Lays its children out top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    internal override int MainAxis => 1;
 }

@@ -10,18 +10,3 @@ public class RectMask : Component
 
     protected internal override void OnCreate() => RectTransform.Of(GameObject);
 }
-
-/// <summary>
-/// A clipping mask that also decides whether its own graphic is drawn: the viewport of a scroll
-/// area. The clip is the rect (rounded corners of the graphic are not honoured by the clip).
-/// </summary>
-public sealed class Mask : RectMask
-{
-    [SerializeField] private bool _showMaskGraphic = true;
-
-    public bool ShowMaskGraphic
-    {
-        get => _showMaskGraphic;
-        set => _showMaskGraphic = value;
-    }
-}

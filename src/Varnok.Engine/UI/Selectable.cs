@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.UI;
 
-/// <summary>The look a selectable is in.</summary>
-public enum SelectionState
-{
-    Normal,
-
-    /// <summary>The pointer is over it (desktop hover).</summary>
-    Highlighted,
-
-    Pressed,
-    Disabled,
-}
-
 /// <summary>
 /// Base of the widgets the player operates (buttons, toggles, sliders): an interactable flag that
 /// canvas groups above can override, and a colour tint of a target graphic per state, faded over

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.UI;
 
-/// <summary>Which way a slider's value grows.</summary>
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill rect whose
 /// anchors follow the value (and a handle placed at it), set by pressing or dragging along the

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Varnok.Engine.UI;
 
-/// <summary>What happens to text that does not fit its rect.</summary>
-public enum TextOverflow
-{
-    /// <summary>Lines run past the rect.</summary>
-    Overflow,
-
-    /// <summary>Only whole lines that fit are shown; unwrapped lines are cut at the edge.</summary>
-    Truncate,
-
-    /// <summary>Like truncate, and the last shown line ends in "…" when something was cut.</summary>
-    Ellipsis,
-}
-
-/// <summary>One laid-out glyph: its codepoint, colour and top-left position relative to the rect's top-left corner (+y down), in canvas units.</summary>
-public readonly record struct LaidOutGlyph(int Codepoint, Color Color, Vector2 Position, float Advance, bool Fallback);
-
 /// <summary>
 /// Lines and glyph positions of a text for a rect: wrapping at spaces (or inside a word longer
 /// than the line), '\n' breaks, alignment and overflow. Reused buffers: laying out again

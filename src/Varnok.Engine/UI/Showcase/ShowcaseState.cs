@@ -7,15 +7,3 @@ public sealed class ShowcaseState : Component
 
     protected internal override void OnStart() => GameObject.GetComponent<Selectable>()?.ShowState(state);
 }
-
-/// <summary>Sweeps the image on its object from empty to full and over again, to show a fill moving.</summary>
-public sealed class ShowcaseFillSweep : Component
-{
-    public float secondsPerSweep = 3f;
-
-    protected internal override void OnUpdate()
-    {
-        if (GameObject.GetComponent<Image>() is not { } image || secondsPerSweep <= 0f) return;
-        image.FillAmount = Time.UnscaledTime / secondsPerSweep % 1f;
-    }
-}
