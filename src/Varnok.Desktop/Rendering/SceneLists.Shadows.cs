@@ -205,8 +205,11 @@ internal sealed partial class SceneLists
         return best;
     }
 
-    /// <summary>Highest top of a static box under the point within reach, from the grid.</summary>
-    private float? StaticGround(Vector3 point, float maxDistance)
+    /// <summary>
+    /// Highest top of a static box under the point within reach, from the grid; boxes of renderers
+    /// under <paramref name="ignore"/> (looked up in <paramref name="owners"/>) are not ground.
+    /// </summary>
+    private float? StaticGround(Vector3 point, float maxDistance, Transform? ignore = null, List<MeshRenderer>? owners = null)
     {
         if (!_groundGrid.TryGetValue(CellKey(CellOf(point.X), CellOf(point.Z)), out var boxes)) return null;
         float? best = null;
@@ -217,7 +220,9 @@ internal sealed partial class SceneLists
             if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z) continue;
             var top = max.Y;
             if (top > point.Y + 0.05f || top < point.Y - maxDistance) continue;
-            if (best == null || top > best) best = top;
+            if (best != null && top <= best) continue;
+            if (ignore != null && owners![i].Transform.IsChildOf(ignore)) continue;
+            best = top;
         }
         return best;
     }
@@ -308,23 +313,7 @@ internal sealed partial class SceneLists
 
     private void BakeBlob(List<StaticBlob> blobs, in Bounds bounds, Transform ignore, List<MeshRenderer> owners)
     {
-        var p = ProbePoint(bounds);
-        float? best = null;
-        if (_groundGrid.TryGetValue(CellKey(CellOf(p.X), CellOf(p.Z)), out var boxes))
-        {
-            foreach (var i in boxes)
-            {
-                var min = _staticMin[i];
-                var max = _staticMax[i];
-                if (p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z) continue;
-                var top = max.Y;
-                if (top > p.Y + 0.05f || top < p.Y - ShadowReach) continue;
-                if (best != null && top <= best) continue;
-                if (owners[i].Transform.IsChildOf(ignore)) continue;
-                best = top;
-            }
-        }
-        if (best is not { } y) return;
+        if (StaticGround(ProbePoint(bounds), ShadowReach, ignore, owners) is not { } y) return;
         var fade = HeightFade(bounds.Min.Y - y);
         if (fade <= 0f) return;
         blobs.Add(new StaticBlob(new Vector3(bounds.Center.X, y + 0.03f, bounds.Center.Z), bounds.Extents.X * 1.15f, bounds.Extents.Z * 1.15f, fade, bounds.Center, bounds.Radius));
