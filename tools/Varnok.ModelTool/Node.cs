@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Varnok.Tools;
 
 namespace Varnok.ModelTool;
 
@@ -41,18 +42,16 @@ internal sealed class Node(string name)
         return n;
     }
 
-    public JsonObject ToJson()
-    {
-        var o = new JsonObject { ["name"] = Name };
-        if (!Active) o["active"] = false;
-        if (Layer is { } layer) o["layer"] = layer;
-        if (Position is not null) o["position"] = Arr(Position);
-        if (Rotation is not null) o["rotation"] = Arr(Rotation);
-        if (Scale is not null) o["scale"] = Arr(Scale);
-        if (Components.Count > 0) o["components"] = new JsonArray([.. Components.Select(c => (JsonNode)c.DeepClone())]);
-        if (Children.Count > 0) o["children"] = new JsonArray([.. Children.Select(c => (JsonNode)c.ToJson())]);
-        return o;
-    }
+    public JsonObject ToJson() => ContentNodeJson.Make(Name,
+        Position is null ? null : Arr(Position),
+        Rotation is null ? null : Arr(Rotation),
+        Scale is null ? null : Arr(Scale),
+        Components.Count > 0 ? new JsonArray([.. Components.Select(c => (JsonNode)c.DeepClone())]) : null,
+        Children.Count > 0 ? new JsonArray([.. Children.Select(c => (JsonNode)c.ToJson())]) : null,
+        Active, Layer);
 
-    public static JsonArray Arr(float[] v) => new([.. v.Select(f => (JsonNode)JsonValue.Create(MathF.Round(f, 3)))]);
+    /// <summary>Model parts are placed to a thousandth of a unit.</summary>
+    public const int Decimals = 3;
+
+    public static JsonArray Arr(float[] v) => ContentNodeJson.Vector(v, Decimals);
 }

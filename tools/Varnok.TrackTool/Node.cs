@@ -1,28 +1,23 @@
 using System.Text.Json.Nodes;
+using Varnok.Tools;
 
 namespace Varnok.TrackTool;
 
 /// <summary>Small builders for content nodes, so a piece reads as a list of shapes.</summary>
 internal static class Node
 {
-    public static JsonArray V(params double[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v) a.Add(Math.Round(x, 4));
-        return a;
-    }
+    /// <summary>Track pieces and levels are placed to a ten-thousandth of a unit.</summary>
+    public const int Decimals = 4;
+
+    public static JsonArray V(params double[] v) => ContentNodeJson.Vector(v, Decimals);
 
     public static JsonObject Make(string name, double[]? position = null, double[]? rotation = null, double[]? scale = null,
-        JsonArray? components = null, JsonArray? children = null)
-    {
-        var o = new JsonObject { ["name"] = name };
-        if (position != null) o["position"] = V(position);
-        if (rotation != null) o["rotation"] = V(rotation);
-        if (scale != null) o["scale"] = V(scale);
-        if (components != null) o["components"] = components;
-        if (children != null) o["children"] = children;
-        return o;
-    }
+        JsonArray? components = null, JsonArray? children = null) =>
+        ContentNodeJson.Make(name,
+            position != null ? V(position) : null,
+            rotation != null ? V(rotation) : null,
+            scale != null ? V(scale) : null,
+            components, children);
 
     public static JsonObject Renderer(string mesh, string material, bool shadows = true) => new()
     {
