@@ -69,9 +69,10 @@ public sealed class SoundDirector : Component
     protected override void OnLateUpdate()
     {
         var audio = Audio;
+        var screens = Screens;
         FollowCamera(audio);
-        FollowLevel(audio);
-        FollowScreens();
+        FollowLevel(audio, screens);
+        FollowScreens(screens);
         PlayPending();
     }
 
@@ -88,7 +89,7 @@ public sealed class SoundDirector : Component
         audio.ListenerRight = camera.Transform.Right;
     }
 
-    private void FollowLevel(AudioSystem audio)
+    private void FollowLevel(AudioSystem audio, IScreenSounds? screens)
     {
         if (_level is not { IsAlive: true } && Time.UnscaledTime >= _nextLevelLookup)
         {
@@ -112,14 +113,14 @@ public sealed class SoundDirector : Component
 
         // Engines are heard from the countdown to the finish; the racers waiting behind the menu
         // and standing after the finish are quiet, so the menu and the result screens stay calm.
-        var raceOn = racing || Screens?.RaceHudOpen == true;
+        var raceOn = racing || screens?.RaceHudOpen == true;
         foreach (var r in _racers)
         {
             if (raceOn) r.Update(audio);
             else r.Stop(audio);
         }
 
-        FollowCountdown();
+        FollowCountdown(screens);
         FollowSkillOffers();
         audio.PlayMusic(audio.Clip(raceOn ? SoundCues.RaceMusic : SoundCues.MenuMusic), MusicFadeSeconds);
     }
@@ -142,24 +143,24 @@ public sealed class SoundDirector : Component
     }
 
     /// <summary>A beep as each countdown figure comes up.</summary>
-    private void FollowCountdown()
+    private void FollowCountdown(IScreenSounds? screens)
     {
-        var shown = Screens?.CountdownFigure ?? -1;
+        var shown = screens?.CountdownFigure ?? -1;
         if (shown >= 0 && shown != _shownCounter) GameSound.PlayOwn(SoundCues.CountdownBeep);
         _shownCounter = shown;
     }
 
     private void FollowSkillOffers()
     {
-        var offer = AllServices.Container.Single<ISkillService>() is SkillService { ActiveOfferSkillID: not SkillID.Unknown };
+        var offer = AllServices.Container.Single<ISkillService>() is { ActiveOfferSkillID: not SkillID.Unknown };
         if (offer && !_wasOffer) GameSound.PlayOwn(SoundCues.SkillOffer);
         _wasOffer = offer;
     }
 
     /// <summary>The roulette ticks as each sector passes the top, and rings when the prize window opens.</summary>
-    private void FollowScreens()
+    private void FollowScreens(IScreenSounds? screens)
     {
-        if (Screens is not { } screens) return;
+        if (screens == null) return;
         var sector = screens.WheelSector;
         if (sector != int.MinValue && _wheelSector != int.MinValue && sector != _wheelSector) GameSound.Play(SoundCues.RouletteTick);
         _wheelSector = sector;

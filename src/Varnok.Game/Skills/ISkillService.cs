@@ -19,6 +19,9 @@ public interface ISkillService : IService
     /// <summary>Uses a stocked skill; <paramref name="isLevelStart"/> for the use at the start of a race.</summary>
     void UseSkill(bool isLevelStart);
 
+    /// <summary>The skill of the offer on screen, <see cref="SkillID.Unknown"/> when none is shown.</summary>
+    SkillID ActiveOfferSkillID { get; }
+
     /// <summary>Charges of <paramref name="skillID"/> in the player's stock.</summary>
     int GetReadySkillAmount(SkillID skillID);
 
