@@ -11,5 +11,5 @@ namespace Varnok.Game.Screens.Windows;
 /// </summary>
 public sealed class BannerStrip : Component
 {
-    protected override void OnLateUpdate() => (AllServices.Container.Single<IWindowService>() as WindowService)?.RefreshBanner();
+    protected override void OnLateUpdate() => AllServices.Container.Single<IWindowService>()?.RefreshBanner();
 }

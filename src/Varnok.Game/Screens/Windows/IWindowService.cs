@@ -37,4 +37,7 @@ public interface IWindowService : IService
     void UpdateRoots();
 
     void UpdateCanvasWidth();
+
+    /// <summary>Follows the window's shape and the top screen: the banner strip's room and its key hints. Called every frame by the strip.</summary>
+    void RefreshBanner();
 }
