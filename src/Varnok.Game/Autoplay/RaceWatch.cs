@@ -35,14 +35,40 @@ public sealed class RaceWatch
     /// <summary>Seconds since the start; 0 before it.</summary>
     public float Elapsed => Started ? Time.TimeSinceStart - _startTime : 0f;
 
-    public RacerRecord? Player => _racers.FirstOrDefault(r => r.IsLocalPlayer);
+    // Read every frame by the race loop: plain loops, no allocation.
+    public RacerRecord? Player
+    {
+        get
+        {
+            foreach (var r in _racers)
+                if (r.IsLocalPlayer) return r;
+            return null;
+        }
+    }
 
     public bool PlayerFinished => Player?.FinishSeconds != null;
 
-    public bool AllFinished => _racers.Count > 0 && _racers.All(r => r.FinishSeconds != null);
+    public bool AllFinished
+    {
+        get
+        {
+            foreach (var r in _racers)
+                if (r.FinishSeconds == null) return false;
+            return _racers.Count > 0;
+        }
+    }
 
     /// <summary>The first finisher's time, if anyone has finished.</summary>
-    public float? WinnerSeconds => _racers.Where(r => r.FinishSeconds != null).Select(r => r.FinishSeconds).Min();
+    public float? WinnerSeconds
+    {
+        get
+        {
+            float? best = null;
+            foreach (var r in _racers)
+                if (r.FinishSeconds is { } s && (best == null || s < best)) best = s;
+            return best;
+        }
+    }
 
     /// <summary>Call once per frame, after the frame ran.</summary>
     public void Sample()
