@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Varnok.Desktop;
 
 /// <summary>What the command line asked for.</summary>

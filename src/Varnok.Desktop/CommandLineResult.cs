@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Varnok.Desktop;
 
 /// <summary>The outcome of reading the command line: options, or the reason they are wrong.</summary>

@@ -68,13 +68,7 @@ public sealed class RaylibAudio : IAudioBackend
         StopVoice(slot);
         if (loop)
         {
-            var music = Raylib.LoadMusicStream(clip.FilePath);
-            if (!Raylib.IsMusicValid(music))
-            {
-                Report(clip);
-                return;
-            }
-            music.Looping = true;
+            if (!TryLoadLooping(clip, out var music)) return;
             _loops[slot] = music;
             _hasLoop[slot] = true;
             Raylib.SetMusicVolume(music, volume);
@@ -143,13 +137,7 @@ public sealed class RaylibAudio : IAudioBackend
     public void StartMusic(int slot, AudioClip clip, float volume)
     {
         StopMusic(slot);
-        var music = Raylib.LoadMusicStream(clip.FilePath);
-        if (!Raylib.IsMusicValid(music))
-        {
-            Report(clip);
-            return;
-        }
-        music.Looping = true;
+        if (!TryLoadLooping(clip, out var music)) return;
         _music[slot] = music;
         _hasMusic[slot] = true;
         Raylib.SetMusicVolume(music, volume);
@@ -197,6 +185,19 @@ public sealed class RaylibAudio : IAudioBackend
 
     /// <summary>raylib's pan runs from 1 (left) to 0 (right), 0.5 in the middle.</summary>
     private static float Pan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
+
+    /// <summary>A stream of the clip that repeats without a gap; false (reported once) when it cannot be loaded.</summary>
+    private bool TryLoadLooping(AudioClip clip, out Music music)
+    {
+        music = Raylib.LoadMusicStream(clip.FilePath);
+        if (!Raylib.IsMusicValid(music))
+        {
+            Report(clip);
+            return false;
+        }
+        music.Looping = true;
+        return true;
+    }
 
     private ClipData? Load(AudioClip clip)
     {

@@ -115,7 +115,11 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
         lock (ToastGate)
         {
             var now = Raylib.GetTime();
-            Toasts.RemoveAll(t => t.Until <= now);
+            // A plain loop: a lambda capturing the time would be a new closure every frame.
+            for (var i = Toasts.Count - 1; i >= 0; i--)
+            {
+                if (Toasts[i].Until <= now) Toasts.RemoveAt(i);
+            }
             if (Toasts.Count > 0) text = Toasts[^1].Text;
         }
         if (text == null) return;

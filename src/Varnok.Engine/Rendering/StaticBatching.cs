@@ -21,13 +21,13 @@ public static class StaticBatching
     /// <summary>Side of the square patches of ground (world units) whose renderers share a batch.</summary>
     public const float CellSize = 20f;
 
+    /// <summary>Widest group of parts under one parent that still counts as one prop (world units).</summary>
+    private const float MaxPropFootprint = 8f;
+
     /// <summary>
     /// Size classes by the radius of a renderer's world box: below each bound, the farthest its
     /// batch is drawn. Anything larger is drawn as far as the camera sees.
     /// </summary>
-    /// <summary>Widest group of parts under one parent that still counts as one prop (world units).</summary>
-    private const float MaxPropFootprint = 8f;
-
     private static readonly (float Radius, float Distance)[] SizeClasses = [(0.6f, 90f), (1f, 130f)];
 
     /// <summary>Combines the active, enabled renderers under <paramref name="root"/>; returns the batch renderers made.</summary>
@@ -81,14 +81,14 @@ public static class StaticBatching
                     var vertices = 0;
                     while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
                     var farthest = size < SizeClasses.Length ? SizeClasses[size].Distance : 0f;
-                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, light: false);
+                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, light: false);
                     made.Add(near);
                     near.maxDrawDistance = farthest;
                     if ((farthest == 0f || farthest > LightDistance) && HasRoundPrimitive(list, start, end))
                     {
                         // Far off, round props are drawn with fewer sides: the same look at a third of the vertices.
                         near.maxDrawDistance = LightDistance;
-                        var far = Build(root, toRoot, material, layer, list, start, end, made.Count, light: true);
+                        var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, light: true);
                         far.minDrawDistance = LightDistance;
                         far.maxDrawDistance = farthest;
                         made.Add(far);
@@ -139,7 +139,7 @@ public static class StaticBatching
         return i;
     }
 
-    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, bool light)
+    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, bool light)
     {
         var vertexCount = 0;
         var indexCount = 0;
@@ -162,7 +162,7 @@ public static class StaticBatching
         for (var i = start; i < end; i++)
         {
             var r = list[i];
-            partRadius = MathF.Max(partRadius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
+            partRadius = MathF.Max(partRadius, worldBounds[r].Radius);
             var m = SourceMesh(r.mesh!, light);
             var toLocal = r.Transform.LocalToWorld * toRoot;
             Matrix4x4.Invert(toLocal, out var inverse);

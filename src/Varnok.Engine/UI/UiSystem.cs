@@ -386,7 +386,8 @@ public sealed class UiSystem : EngineSystem
         var submitKeyUsed = false;
         // Once the player has moved the focus with keys, Enter and Space act on the focused widget
         // rather than on the screen's main button.
-        var focusSubmit = FocusVisible && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && Focused!.IsInteractable();
+        // The keys first: FocusVisible hit-tests the focused widget, which no frame without Enter or Space needs.
+        var focusSubmit = (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && FocusVisible && Focused!.IsInteractable();
         _keyScratch.Clear();
         for (var i = 0; i < _selectables.Count; i++)
         {
