@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Varnok.Engine.Rendering;
 
 /// <summary>
@@ -21,13 +19,6 @@ public sealed class RenderRegistry : EngineSystem
 
     /// <summary>Lines queued by <see cref="DebugDraw"/> for this frame.</summary>
     public DebugDrawBuffer Debug { get; } = new();
-
-    /// <summary>
-    /// Height of the ground under a point, for blob shadows: given a point and how far down to look,
-    /// the y of the surface or null. Null uses the tops of the renderers' boxes; the physics layer
-    /// may plug in a ray cast.
-    /// </summary>
-    public Func<Vector3, float, float?>? GroundProbe { get; set; }
 
     /// <summary>The registry of the running host, or null outside a host.</summary>
     public static RenderRegistry? Current => GameHost.TryCurrent?.GetSystem<RenderRegistry>();
@@ -106,59 +97,5 @@ public sealed class RenderRegistry : EngineSystem
             case WorldSprite s: Sprites.Remove(s); break;
             case SceneEnvironment e: Environments.Remove(e); break;
         }
-    }
-
-    // World boxes of the renderers, measured once per frame on the first ground query: shadows ask
-    // for the ground once per caster, and carrying every box through its matrix for every caster
-    // made a scene of a few hundred props cost tens of milliseconds a frame.
-    private Vector3[] _boxMin = new Vector3[256];
-    private Vector3[] _boxMax = new Vector3[256];
-    private MeshRenderer?[] _boxOwner = new MeshRenderer?[256];
-    private int _boxCount;
-    private int _boxFrame = -1;
-
-    /// <summary>The ground height under <paramref name="point"/> within <paramref name="maxDistance"/> below it, for shadows.</summary>
-    public float? FindGround(Vector3 point, float maxDistance, Transform? ignoreRoot = null)
-    {
-        if (GroundProbe != null) return GroundProbe(point, maxDistance);
-        MeasureBoxes();
-        float? best = null;
-        for (var i = 0; i < _boxCount; i++)
-        {
-            var min = _boxMin[i];
-            var max = _boxMax[i];
-            if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z) continue;
-            var top = max.Y;
-            if (top > point.Y + 0.05f || top < point.Y - maxDistance) continue;
-            if (best != null && top <= best) continue;
-            if (ignoreRoot != null && _boxOwner[i]!.Transform.IsChildOf(ignoreRoot)) continue;
-            best = top;
-        }
-        return best;
-    }
-
-    private void MeasureBoxes()
-    {
-        var frame = Host?.Clock.FrameCount ?? -2;
-        if (frame == _boxFrame && frame != -2) return;
-        _boxFrame = frame;
-        _boxCount = 0;
-        foreach (var r in Renderers.Items)
-        {
-            if (r.mesh == null || r.IsBatch) continue;
-            if (_boxCount == _boxMin.Length)
-            {
-                Array.Resize(ref _boxMin, _boxCount * 2);
-                Array.Resize(ref _boxMax, _boxCount * 2);
-                Array.Resize(ref _boxOwner, _boxCount * 2);
-            }
-            var b = r.mesh.Bounds.Transformed(r.Transform.LocalToWorld);
-            _boxMin[_boxCount] = b.Min;
-            _boxMax[_boxCount] = b.Max;
-            _boxOwner[_boxCount] = r;
-            _boxCount++;
-        }
-        // Drop references to renderers that left since the last measure.
-        Array.Clear(_boxOwner, _boxCount, _boxOwner.Length - _boxCount);
     }
 }
