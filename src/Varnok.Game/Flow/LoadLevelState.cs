@@ -106,6 +106,7 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
             if (!startAtOnce)
             {
                 await _windowService.Open(WindowID.MenuScreen, new MenuScreenData(levelManager));
+                if (data.firstLaunch) StartupTimes.MenuReady();
                 return;
             }
             await GameTask.Delay(ImmediateStartDelayMilliseconds);

@@ -117,8 +117,10 @@ public sealed class LoadingCurtain : Component
         if (_curtain != null)
         {
             Tweens.Kill(_curtain);
+            StartupTimes.CurtainOpening();
             yield return _curtain.TweenAlpha(0f, HideFadeSeconds).SetUnscaled().AwaitCompletion();
         }
+        StartupTimes.CurtainOpened();
         monsterSmokeParticle?.Stop();
         _hiding = null;
         GameObject.SetActive(false);
