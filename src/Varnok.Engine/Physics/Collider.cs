@@ -31,6 +31,9 @@ public abstract class Collider : Component
     /// <summary>Built or moved since triggers were last tracked (sleepers must be tested against it).</summary>
     internal bool Fresh;
 
+    /// <summary>This trigger's place in the physics system's list of triggers without a body, or −1.</summary>
+    internal int StaticTriggerSlot = -1;
+
     /// <summary>A trigger reports enter and exit but gives no contact response.</summary>
     [SerializeField]
     public bool isTrigger

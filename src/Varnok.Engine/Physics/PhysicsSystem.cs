@@ -137,6 +137,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         StepWheels(dt);
         if (profile != null) Lap(profile, 1, ref t);
         _inStep = true;
+        var firstTouch = _events.Count;
         try
         {
             World.Step(dt, false);
@@ -147,6 +148,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             _lastBegin = null;
             _lastEnd = null;
         }
+        SortTouches(firstTouch);
         StepCount++;
         if (profile != null) Lap(profile, 2, ref t);
         AfterStep(dt);
@@ -513,6 +515,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             sb.Position = e.Transform.Position;
             sb.Orientation = e.Transform.Rotation;
             c.Fresh = true;
+            _triggersFresh |= c.isTrigger;
         }
     }
 }
