@@ -20,6 +20,9 @@ public abstract class Collider : Component
     internal int Id;
     internal int Slot = -1;
     internal int PollSlot = -1;
+
+    /// <summary>Whether this collider's transform and those above it count it as watched (a static collider).</summary>
+    internal bool WatchCounted;
     internal Rigidbody? Body;
     internal JBody? Carrier;
     internal JBody? StaticBody;

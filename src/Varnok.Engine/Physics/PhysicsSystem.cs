@@ -40,6 +40,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private bool _inStep;
     private Vector3 _stepGravity;
     private int _nextColliderId = 1;
+    private int _watchedMoves = -1;
 
     public PhysicsSystem()
     {
@@ -479,10 +480,22 @@ public sealed partial class PhysicsSystem : EngineSystem
             c.PollSlot = _poll.Count;
             _poll.Add(entry);
         }
+        // A static collider's transform and those above it count it, so their moves are noticed.
+        var counted = stop == null;
+        if (counted != c.WatchCounted)
+        {
+            Transform.AddWatched(c.Transform, counted ? 1 : -1);
+            c.WatchCounted = counted;
+        }
     }
 
     private void Unwatch(Collider c)
     {
+        if (c.WatchCounted)
+        {
+            Transform.AddWatched(c.Transform, -1);
+            c.WatchCounted = false;
+        }
         var slot = c.PollSlot;
         if (slot < 0) return;
         var last = _poll.Count - 1;
@@ -497,10 +510,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void SyncMovedTransforms()
     {
         for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
+        // Static colliders are only looked at when a transform at or above one changed.
+        var moves = Volatile.Read(ref Transform.WatchedMoves);
+        var staticMoved = moves != _watchedMoves;
+        _watchedMoves = moves;
         var poll = CollectionsMarshal.AsSpan(_poll);
         for (var i = 0; i < poll.Length; i++)
         {
             ref var e = ref poll[i];
+            if (e.Stop == null && !staticMoved) continue;
             var stamp = ChainStamp(e.Transform, e.Stop);
             if (stamp == e.Stamp) continue;
             e.Stamp = stamp;
