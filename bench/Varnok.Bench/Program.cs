@@ -16,6 +16,8 @@ public static class Program
                 return UiBench.Run(args);
             case "race":
                 return RaceBench.Run(args);
+            case "level":
+                return LevelBench.Run(args);
             case "window":
                 return WindowBench.Run(args);
             case "balance":
@@ -23,7 +25,7 @@ public static class Program
             case "soak":
                 return SoakBench.Run(args);
             default:
-                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], window [--size WxH] [--level N], soak [--races N] [--seed S] [--data-dir D], " + BalanceOptions.Usage);
+                Console.Error.WriteLine($"unknown benchmark '{mode}'; modes: engine, physics, ui, race [level], level [N], window [--size WxH] [--level N], soak [--races N] [--seed S] [--data-dir D], " + BalanceOptions.Usage);
                 return 2;
         }
     }

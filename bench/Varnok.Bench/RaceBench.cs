@@ -23,6 +23,7 @@ internal static class RaceBench
     {
         var level = 10;
         int? racers = null;
+        var profile = false;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--racers" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0)
@@ -30,13 +31,17 @@ internal static class RaceBench
                 racers = r;
                 i++;
             }
+            else if (args[i] == "--profile")
+            {
+                profile = true;
+            }
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
             {
                 level = n;
             }
             else
             {
-                Console.Error.WriteLine($"race: unexpected '{args[i]}'; usage: race [level] [--racers N]");
+                Console.Error.WriteLine($"race: unexpected '{args[i]}'; usage: race [level] [--racers N] [--profile]");
                 return 2;
             }
         }
@@ -73,6 +78,7 @@ internal static class RaceBench
                 }
             });
             var measured = Math.Max(1, physics.StepCount - steps);
+            if (profile) Profile(host, manager, frame);
             Log.ConsoleEnabled = true;
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"level: {level}, racers: {manager.AvailablePlayers.Count}, still racing at the end: {manager.IsLevel}");
@@ -87,5 +93,25 @@ internal static class RaceBench
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// 600 more ticks with the host's frame profiler on: time and bytes per tick of each phase and of
+    /// each system or component type in it, the costliest first (the profiler's own cost is in the
+    /// times, so they add up to more than <c>race-tick-us</c>).
+    /// </summary>
+    private static void Profile(GameHost host, LevelManager manager, float frame)
+    {
+        const int ticks = 600;
+        var profiler = new FrameProfiler();
+        host.Profiler = profiler;
+        for (var i = 0; i < ticks && manager.IsLevel; i++) host.Tick(frame);
+        host.Profiler = null;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("race-tick-split (us/tick, B/tick, calls/tick):");
+        foreach (var e in profiler.Entries.OrderByDescending(e => e.Ticks).Take(40))
+            Console.WriteLine($"  {e.Name,-48} {(e.Microseconds / ticks).ToString("F1", inv),8} {(e.Bytes / (double)ticks).ToString("F0", inv),6} {(e.Calls / (double)ticks).ToString("F1", inv),6}");
+        foreach (var e in profiler.Entries.Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes))
+            Console.WriteLine($"  allocates: {e.Name} {(e.Bytes / (double)ticks).ToString("F0", inv)} B/tick");
     }
 }

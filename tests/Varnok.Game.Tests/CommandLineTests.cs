@@ -83,6 +83,14 @@ public sealed class CommandLineTests
             Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warning|error)\] ", l));
             if (File.Exists("/proc/self/maps")) Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));
 
+            Assert.DoesNotContain("autoplay-x-real-time", errors);
+
+            // An autoplay run ends with its speed against real time, for anyone to read again.
+            var (botCode, _, botErrors) = Run($"--headless --autoplay --frames 30 --seed 5 --data-dir {dir}");
+            Assert.True(botCode == 0, botErrors);
+            Assert.Matches(@"(?m)^autoplay-x-real-time: \d+\.\d$", botErrors);
+            Assert.Matches(@"(?m)^autoplay-wall-s: \d+\.\d\d \(racing .* for 0\.5 s simulated$", botErrors);
+
             var (missing, _, missingErrors) = Run($"--headless --dev --scene Nowhere --data-dir {dir}");
             Assert.Equal(DesktopApp.ExitUsage, missing);
             Assert.Contains("there is no scene 'Nowhere'", missingErrors);

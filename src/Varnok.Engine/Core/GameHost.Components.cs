@@ -69,11 +69,13 @@ public sealed partial class GameHost
 
     private void RunUpdates()
     {
+        var p = Profiler;
         var n = _update.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _update[i];
             if (c is not { Running: true, Started: true }) continue;
+            var m = p != null ? FrameProfiler.Begin() : default;
             try
             {
                 c.OnUpdate();
@@ -82,16 +84,19 @@ public sealed partial class GameHost
             {
                 Log.Exception(ex, $"{c} OnUpdate");
             }
+            p?.End("update", c.GetType(), m);
         }
     }
 
     private void RunLateUpdates()
     {
+        var p = Profiler;
         var n = _late.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _late[i];
             if (c is not { Running: true, Started: true }) continue;
+            var m = p != null ? FrameProfiler.Begin() : default;
             try
             {
                 c.OnLateUpdate();
@@ -100,16 +105,19 @@ public sealed partial class GameHost
             {
                 Log.Exception(ex, $"{c} OnLateUpdate");
             }
+            p?.End("late", c.GetType(), m);
         }
     }
 
     private void RunFixedUpdates()
     {
+        var p = Profiler;
         var n = _fixed.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _fixed[i];
             if (c is not { Running: true, Started: true }) continue;
+            var m = p != null ? FrameProfiler.Begin() : default;
             try
             {
                 c.OnFixedUpdate();
@@ -118,6 +126,7 @@ public sealed partial class GameHost
             {
                 Log.Exception(ex, $"{c} OnFixedUpdate");
             }
+            p?.End("fixed", c.GetType(), m);
         }
     }
 

@@ -189,12 +189,23 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
+    /// <summary>When set, every phase of a frame is timed and its allocations counted (benchmarks, dev runs).</summary>
+    public FrameProfiler? Profiler { get; set; }
+
     private void RunFrame(float dt)
     {
+        var p = Profiler;
+        var m = p != null ? FrameProfiler.Begin() : default;
         Clock.BeginFrame(dt);
         Input.Snapshot(InputSource);
+        p?.End("input", null, m);
         var systems = _systems;
-        foreach (var s in systems) s.OnEarlyUpdate();
+        foreach (var s in systems)
+        {
+            if (p != null) m = FrameProfiler.Begin();
+            s.OnEarlyUpdate();
+            p?.End("early", s.GetType(), m);
+        }
 
         var steps = 0;
         while (Clock.TryTakeFixedStep(steps))
@@ -205,8 +216,15 @@ public sealed partial class GameHost : IDisposable
             {
                 RunPendingStarts();
                 RunFixedUpdates();
-                foreach (var s in systems) s.OnFixedStep(Clock.FixedDeltaTime);
+                foreach (var s in systems)
+                {
+                    if (p != null) m = FrameProfiler.Begin();
+                    s.OnFixedStep(Clock.FixedDeltaTime);
+                    p?.End("step", s.GetType(), m);
+                }
+                if (p != null) m = FrameProfiler.Begin();
                 Routines.Step(fixedPhase: true);
+                p?.End("routines", null, m);
             }
             finally
             {
@@ -215,17 +233,34 @@ public sealed partial class GameHost : IDisposable
         }
         Clock.FixedStepsLastFrame = steps;
 
+        if (p != null) m = FrameProfiler.Begin();
         Scenes.CompleteSwapped();
         RunPendingStarts();
+        p?.End("starts", null, m);
         RunUpdates();
+        if (p != null) m = FrameProfiler.Begin();
         Routines.Step(fixedPhase: false);
         Waits.Update();
+        p?.End("routines", null, m);
+        if (p != null) m = FrameProfiler.Begin();
         Context.Pump();
-        foreach (var s in systems) s.OnUpdate();
+        p?.End("continuations", null, m);
+        foreach (var s in systems)
+        {
+            if (p != null) m = FrameProfiler.Begin();
+            s.OnUpdate();
+            p?.End("system-update", s.GetType(), m);
+        }
 
         RunLateUpdates();
-        foreach (var s in systems) s.OnLateUpdate();
+        foreach (var s in systems)
+        {
+            if (p != null) m = FrameProfiler.Begin();
+            s.OnLateUpdate();
+            p?.End("system-late", s.GetType(), m);
+        }
 
+        if (p != null) m = FrameProfiler.Begin();
         Destroys.Flush();
         Scenes.EndOfFrame();
         _update.Compact();
@@ -234,6 +269,7 @@ public sealed partial class GameHost : IDisposable
         _appEvents.Compact();
         SavePreferencesIfDue();
         foreach (var s in systems) s.OnEndFrame();
+        p?.End("end", null, m);
     }
 
     /// <summary>Runs an action on the main-thread context outside a frame (set-up code and tests).</summary>
