@@ -22,6 +22,21 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform's own pose or parent (the physics layer watches it).</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many transforms at or below this one the physics layer watches for moves (those of static colliders).</summary>
+    internal int WatchedBelow;
+
+    /// <summary>
+    /// Counts changes of transforms with a watched one at or below them, in every host: while it
+    /// stands still, no static collider has moved and the physics layer need not look.
+    /// </summary>
+    internal static int WatchedMoves;
+
+    /// <summary>Adds <paramref name="count"/> watched transforms to <paramref name="from"/> and all above it.</summary>
+    internal static void AddWatched(Transform? from, int count)
+    {
+        for (var t = from; t != null; t = t._parent) t.WatchedBelow += count;
+    }
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -248,6 +263,11 @@ public class Transform : Component
             scale = LossyScale;
         }
         var oldParent = _parent;
+        if (WatchedBelow > 0)
+        {
+            AddWatched(oldParent, -WatchedBelow);
+            AddWatched(parent, WatchedBelow);
+        }
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -279,6 +299,7 @@ public class Transform : Component
     /// <summary>Unhooks a destroyed object from its parent without touching its (now dead) subtree.</summary>
     internal void SetParentForDestroy()
     {
+        if (WatchedBelow > 0) AddWatched(_parent, -WatchedBelow);
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -296,6 +317,7 @@ public class Transform : Component
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
+        WatchedBelow = old.WatchedBelow;
         _parent = old._parent;
         if (_parent != null)
         {
@@ -317,6 +339,7 @@ public class Transform : Component
     private void Changed()
     {
         Version++;
+        if (WatchedBelow > 0) Interlocked.Increment(ref WatchedMoves);
         MarkDirty();
         OnTransformChanged();
     }

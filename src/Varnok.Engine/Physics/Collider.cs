@@ -20,6 +20,9 @@ public abstract class Collider : Component
     internal int Id;
     internal int Slot = -1;
     internal int PollSlot = -1;
+
+    /// <summary>Whether this collider's transform and those above it count it as watched (a static collider).</summary>
+    internal bool WatchCounted;
     internal Rigidbody? Body;
     internal JBody? Carrier;
     internal JBody? StaticBody;
@@ -30,6 +33,9 @@ public abstract class Collider : Component
 
     /// <summary>Built or moved since triggers were last tracked (sleepers must be tested against it).</summary>
     internal bool Fresh;
+
+    /// <summary>This trigger's place in the physics system's list of triggers without a body, or −1.</summary>
+    internal int StaticTriggerSlot = -1;
 
     /// <summary>A trigger reports enter and exit but gives no contact response.</summary>
     [SerializeField]

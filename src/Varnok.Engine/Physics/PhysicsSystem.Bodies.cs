@@ -66,6 +66,8 @@ public sealed partial class PhysicsSystem
             MarkDirty(c);
         }
         rb.Colliders.Clear();
+        // Its triggers lost their shapes and body: the trigger lists are made again.
+        InvalidateTriggerLists();
         foreach (var w in rb.Wheels)
         {
             w.Body = null;
@@ -118,7 +120,7 @@ public sealed partial class PhysicsSystem
             c.Body = null;
         }
         Unwatch(c);
-        _triggers.Remove(c);
+        if (_triggers.Remove(c)) InvalidateTriggerLists();
         var slot = c.Slot;
         var last = _colliders.Count - 1;
         if (slot >= 0 && slot <= last && _colliders[slot] == c)
@@ -280,6 +282,11 @@ public sealed partial class PhysicsSystem
         c.Carrier = carrier;
         c.Fresh = true;
         var listed = _triggers.Contains(c);
+        if (c.isTrigger || listed)
+        {
+            _triggersFresh = true;
+            InvalidateTriggerLists();
+        }
         if (c.isTrigger && c.Shapes.Count > 0)
         {
             if (!listed) _triggers.Add(c);

@@ -39,7 +39,12 @@ public sealed partial class PhysicsSystem
     private readonly List<ColliderPair> _scratchPairs = [];
     private readonly List<IDynamicTreeProxy> _treeHits = [];
     private readonly List<Collider> _staticTriggers = [];
-    private readonly List<JBoundingBox> _staticTriggerBoxes = [];
+    private readonly List<Collider> _movingTriggers = [];
+    private readonly List<int> _triggerCandidates = [];
+    private bool _triggerListsStale = true;
+
+    // Set when a trigger is built or moved; its Fresh flag is cleared at the next tracking.
+    private bool _triggersFresh;
     private readonly List<Component> _receivers = [];
     private readonly HashSet<(Rigidbody, Rigidbody)> _jointedPairs = [];
 
@@ -114,6 +119,25 @@ public sealed partial class PhysicsSystem
         });
     }
 
+    // Cached: a sort with a new delegate would allocate every step.
+    private static readonly Comparison<PendingEvent> ByColliderIds = (x, y) =>
+    {
+        var c = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+        return c != 0 ? c : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+    };
+
+    /// <summary>
+    /// Puts the collision enters of the step (from <paramref name="first"/> on) in the order of
+    /// their colliders' ids. Jitter reports new contacts in the order of a hash that is seeded
+    /// anew in every process, so without this a seeded race could play out differently from one
+    /// launch to the next.
+    /// </summary>
+    private void SortTouches(int first)
+    {
+        var count = _events.Count - first;
+        if (count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events).Slice(first, count).Sort(ByColliderIds);
+    }
+
     private void AddContact(ref ContactData data, ref ContactData.Contact contact, uint mask, RigidBody b1)
     {
         if ((data.UsageMask & mask) == 0) return;
@@ -183,22 +207,13 @@ public sealed partial class PhysicsSystem
     {
         var next = _triggerPairsNext;
         next.Clear();
-        _staticTriggers.Clear();
-        _staticTriggerBoxes.Clear();
-        for (var i = 0; i < _triggers.Count; i++)
+        if (_triggerListsStale) SplitTriggers();
+        for (var i = 0; i < _movingTriggers.Count; i++)
         {
-            var trigger = _triggers[i];
-            if (!trigger.isTrigger || trigger.Shapes.Count == 0) continue;
-            if (trigger.Body == null)
-            {
-                _staticTriggers.Add(trigger);
-                _staticTriggerBoxes.Add(MergedBox(trigger));
-            }
-            else
-            {
-                TrackMovingTrigger(trigger, next);
-                trigger.Fresh = false;
-            }
+            var trigger = _movingTriggers[i];
+            if (!trigger.isTrigger || trigger.Shapes.Count == 0 || trigger.Body == null) continue;
+            TrackMovingTrigger(trigger, next);
+            trigger.Fresh = false;
         }
         if (_staticTriggers.Count > 0) TrackStaticTriggers(next);
         foreach (var p in next)
@@ -213,12 +228,52 @@ public sealed partial class PhysicsSystem
         _triggerPairs = next;
     }
 
-    /// <summary>Triggers without a body only meet bodies: each body's box against every such trigger's box, no tree full of track.</summary>
+    /// <summary>The trigger lists no longer match the triggers: they are made again before the next tracking.</summary>
+    private void InvalidateTriggerLists()
+    {
+        if (_triggerListsStale) return;
+        _triggerListsStale = true;
+        foreach (var t in _staticTriggers) t.StaticTriggerSlot = -1;
+        // Emptied at once, so a level that goes away is not kept alive by them.
+        _staticTriggers.Clear();
+        _movingTriggers.Clear();
+    }
+
+    /// <summary>Sorts the built triggers into those without a body and those moving with one, in the order they were listed.</summary>
+    private void SplitTriggers()
+    {
+        _triggerListsStale = false;
+        foreach (var t in _staticTriggers) t.StaticTriggerSlot = -1;
+        _staticTriggers.Clear();
+        _movingTriggers.Clear();
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (!trigger.isTrigger || trigger.Shapes.Count == 0) continue;
+            if (trigger.Body == null)
+            {
+                trigger.StaticTriggerSlot = _staticTriggers.Count;
+                _staticTriggers.Add(trigger);
+            }
+            else
+            {
+                _movingTriggers.Add(trigger);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Triggers without a body only meet bodies: each body collider's box is looked up in the tree
+    /// for static triggers, which are then tested in the order they were listed.
+    /// </summary>
     private void TrackStaticTriggers(HashSet<ColliderPair> next)
     {
-        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_staticTriggerBoxes);
+        // Only a trigger built or moved since the last tracking is fresh: without one, none is looked at.
         var anyFresh = false;
-        foreach (var t in _staticTriggers) anyFresh |= t.Fresh;
+        if (_triggersFresh)
+        {
+            foreach (var t in _staticTriggers) anyFresh |= t.Fresh;
+        }
         // A sleeping body has not moved: its overlaps with static triggers stay as they were,
         // unless a trigger just appeared or moved.
         foreach (var p in _triggerPairs)
@@ -239,20 +294,44 @@ public sealed partial class PhysicsSystem
             {
                 var other = colliders[c];
                 if (other.Shapes.Count == 0) continue;
-                var box = MergedBox(other);
-                for (var k = 0; k < boxes.Length; k++)
+                GatherStaticTriggers(MergedBox(other));
+                foreach (var k in _triggerCandidates)
                 {
-                    if (JBoundingBox.Disjoint(box, boxes[k])) continue;
                     var trigger = _staticTriggers[k];
                     if (!awake && !trigger.Fresh) continue;
                     if (other.isTrigger && other.Id < trigger.Id) continue;
                     if (!LayersCollide(trigger.Owner!.Layer, other.Owner!.Layer)) continue;
                     if (ShapesOverlap(trigger, other)) next.Add(new ColliderPair(trigger, other));
                 }
+                _triggerCandidates.Clear();
             }
         }
-        foreach (var t in _staticTriggers) t.Fresh = false;
-        _staticTriggers.Clear();
+        if (_triggersFresh)
+        {
+            _triggersFresh = false;
+            foreach (var t in _staticTriggers) t.Fresh = false;
+        }
+    }
+
+    /// <summary>
+    /// The static triggers with a shape whose box touches <paramref name="box"/>, by their place in
+    /// the list, into <see cref="_triggerCandidates"/>. A trigger left out here could not overlap:
+    /// every shape of the body collider lies inside the box.
+    /// </summary>
+    private void GatherStaticTriggers(in JBoundingBox box)
+    {
+        _treeHits.Clear();
+        World.DynamicTree.Query(_treeHits, box);
+        foreach (var proxy in _treeHits)
+        {
+            var c = ShapeOwner.Of(proxy);
+            if (c == null) continue;
+            var slot = c.StaticTriggerSlot;
+            if (slot < 0 || slot >= _staticTriggers.Count || _staticTriggers[slot] != c) continue;
+            if (!_triggerCandidates.Contains(slot)) _triggerCandidates.Add(slot);
+        }
+        _treeHits.Clear();
+        _triggerCandidates.Sort();
     }
 
     private static JBoundingBox MergedBox(Collider c)

@@ -40,6 +40,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private bool _inStep;
     private Vector3 _stepGravity;
     private int _nextColliderId = 1;
+    private int _watchedMoves = -1;
 
     public PhysicsSystem()
     {
@@ -137,6 +138,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         StepWheels(dt);
         if (profile != null) Lap(profile, 1, ref t);
         _inStep = true;
+        var firstTouch = _events.Count;
         try
         {
             World.Step(dt, false);
@@ -147,6 +149,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             _lastBegin = null;
             _lastEnd = null;
         }
+        SortTouches(firstTouch);
         StepCount++;
         if (profile != null) Lap(profile, 2, ref t);
         AfterStep(dt);
@@ -477,10 +480,22 @@ public sealed partial class PhysicsSystem : EngineSystem
             c.PollSlot = _poll.Count;
             _poll.Add(entry);
         }
+        // A static collider's transform and those above it count it, so their moves are noticed.
+        var counted = stop == null;
+        if (counted != c.WatchCounted)
+        {
+            Transform.AddWatched(c.Transform, counted ? 1 : -1);
+            c.WatchCounted = counted;
+        }
     }
 
     private void Unwatch(Collider c)
     {
+        if (c.WatchCounted)
+        {
+            Transform.AddWatched(c.Transform, -1);
+            c.WatchCounted = false;
+        }
         var slot = c.PollSlot;
         if (slot < 0) return;
         var last = _poll.Count - 1;
@@ -495,10 +510,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void SyncMovedTransforms()
     {
         for (var i = 0; i < _bodies.Count; i++) FollowTransform(_bodies[i]);
+        // Static colliders are only looked at when a transform at or above one changed.
+        var moves = Volatile.Read(ref Transform.WatchedMoves);
+        var staticMoved = moves != _watchedMoves;
+        _watchedMoves = moves;
         var poll = CollectionsMarshal.AsSpan(_poll);
         for (var i = 0; i < poll.Length; i++)
         {
             ref var e = ref poll[i];
+            if (e.Stop == null && !staticMoved) continue;
             var stamp = ChainStamp(e.Transform, e.Stop);
             if (stamp == e.Stamp) continue;
             e.Stamp = stamp;
@@ -513,6 +533,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             sb.Position = e.Transform.Position;
             sb.Orientation = e.Transform.Rotation;
             c.Fresh = true;
+            _triggersFresh |= c.isTrigger;
         }
     }
 }

@@ -37,6 +37,49 @@ public sealed class ColliderTests
     }
 
     [Fact]
+    public void A_static_collider_is_found_where_any_transform_above_it_moved_it_after_the_next_step()
+    {
+        using var host = NewHost();
+        var level = new GameObject("Level");
+        var section = new GameObject("Section");
+        section.Transform.SetParent(level.Transform, false);
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var rock = StaticBox("Rock", Vector3.Zero, Vector3.One);
+        rock.Transform.SetParent(section.Transform, false);
+        var bystander = StaticBox("Bystander", new Vector3(0f, 0f, 30f), Vector3.One);
+        host.Steps(1);
+
+        float? RockX()
+        {
+            for (var x = -30; x <= 30; x++)
+            {
+                if (Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.collider == rock) return x;
+            }
+            return null;
+        }
+        Assert.Equal(0f, RockX());
+
+        (string change, Action act, float? x)[] timeline =
+        [
+            ("its parent moved", () => section.Transform.Position = new Vector3(10f, 0f, 0f), 10f),
+            ("the root moved", () => level.Transform.Position = new Vector3(5f, 0f, 0f), 15f),
+            ("another collider moved", () => bystander.Transform.Position = new Vector3(3f, 0f, 30f), 15f),
+            ("it moved under another parent", () => rock.Transform.SetParent(other.Transform, false), -10f),
+            ("its old parent moved", () => section.Transform.Position = new Vector3(20f, 0f, 0f), -10f),
+            ("its new parent moved", () => other.Transform.Position = new Vector3(-20f, 0f, 0f), -20f),
+            ("its new parent moved under the old root", () => other.Transform.SetParent(section.Transform, true), -20f),
+            ("the old root moved again", () => level.Transform.Position = new Vector3(0f, 0f, 0f), -25f),
+        ];
+        foreach (var (change, act, x) in timeline)
+        {
+            act();
+            host.Steps(1);
+            Assert.True(RockX() == x, $"after {change} the rock should be at x = {x}, found at {RockX()}");
+        }
+    }
+
+    [Fact]
     public void Object_scale_applies_to_shapes_and_bounds()
     {
         using var host = NewHost();

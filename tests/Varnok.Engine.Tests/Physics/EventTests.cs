@@ -148,4 +148,52 @@ public sealed class EventTests
         Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, Physics.DefaultRaycastLayers, QueryTriggers.Collide) && hit.rigidbody == car,
             $"a ray onto the sensor reports the body it belongs to, hit {hit.collider}");
     }
+
+    [Fact]
+    public void Static_triggers_that_appear_move_or_go_are_seen_at_the_next_step_by_a_sleeping_body_too()
+    {
+        using var host = NewHost();
+        Ground();
+        var box = Box("Box", new Vector3(0f, 0.5f, 0f));
+        var log = box.GameObject.AddComponent<EventRecorder>();
+        var zone = StaticBox("Zone", new Vector3(20f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        host.Advance(3f);
+        Assert.True(box.IsSleeping, "the box should be asleep before the triggers change");
+        List<string> Triggers() => log.Log.Where(l => !l.StartsWith("hit ")).ToList();
+        Assert.Empty(Triggers());
+
+        // Each change, then the trigger events the sleeping box has heard so far.
+        (string change, Action act, string[] heard)[] timeline =
+        [
+            ("moved onto the box", () => zone.Transform.Position = new Vector3(0f, 1f, 0f), ["enter Zone"]),
+            ("switched off", () => zone.enabled = false, ["enter Zone", "exit Zone"]),
+            ("switched on", () => zone.enabled = true, ["enter Zone", "exit Zone", "enter Zone"]),
+            ("a second one made", () => StaticBox("Gate", new Vector3(0.5f, 0.5f, 0f), Vector3.One, trigger: true), ["enter Zone", "exit Zone", "enter Zone", "enter Gate"]),
+            ("moved away", () => zone.Transform.Position = new Vector3(-20f, 1f, 0f), ["enter Zone", "exit Zone", "enter Zone", "enter Gate", "exit Zone"]),
+        ];
+        foreach (var (change, act, heard) in timeline)
+        {
+            act();
+            host.Steps(1);
+            Assert.True(heard.SequenceEqual(Triggers()), $"after the zone was {change}: heard [{string.Join(", ", Triggers())}]");
+        }
+        Assert.True(box.IsSleeping, "a trigger does not wake the box");
+    }
+
+    [Fact]
+    public void Collisions_that_begin_in_the_same_step_arrive_in_the_order_their_colliders_were_made()
+    {
+        using var host = NewHost();
+        var ground = Ground();
+        var log = ground.GameObject.AddComponent<EventRecorder>();
+        var names = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            names.Add("hit Box " + i);
+            Box("Box " + i, new Vector3(3f * i - 12f, 1.5f, 0f));
+        }
+        host.Advance(2f);
+        // Jitter finds new contacts in a hash order that changes from one launch to the next.
+        Assert.Equal(names, log.Log);
+    }
 }
