@@ -20,6 +20,14 @@ internal sealed partial class SceneLists
     private DrawItem[] _transparent = new DrawItem[32];
     private float[] _transparentKeys = new float[32];
 
+    // The registry's renderers less those merged into batches (most of a level), kept until the
+    // registry's list or its static scenery changes. It holds only what the registry holds: once a
+    // level's renderers leave the registry, the next frame lets go of them here too.
+    private MeshRenderer[] _drawable = new MeshRenderer[256];
+    private int _drawableCount;
+    private int _drawableListVersion = -1;
+    private int _drawableStaticVersion = -1;
+
     public SceneLists(RenderRegistry registry) => _registry = registry;
 
     public struct DrawItem
@@ -95,7 +103,7 @@ internal sealed partial class SceneLists
         TransparentCount = 0;
         BeginMovingBoxes();
         var camera = Camera;
-        foreach (var r in _registry.Renderers.Items)
+        foreach (var r in DrawableRenderers())
         {
             var mesh = r.mesh;
             if (mesh == null || r.IsBatched) continue;
@@ -133,6 +141,25 @@ internal sealed partial class SceneLists
         // A batch counts by the size of its pieces, not of the patch it covers.
         Array.Sort(_opaqueKeys, _opaque, 0, OpaqueCount);
         Array.Sort(_transparentKeys, _transparent, 0, TransparentCount);
+    }
+
+    private ReadOnlySpan<MeshRenderer> DrawableRenderers()
+    {
+        var all = _registry.Renderers;
+        if (_drawableListVersion != all.Version || _drawableStaticVersion != _registry.StaticVersion)
+        {
+            _drawableListVersion = all.Version;
+            _drawableStaticVersion = _registry.StaticVersion;
+            Array.Clear(_drawable, 0, _drawableCount);
+            _drawableCount = 0;
+            foreach (var r in all.Items)
+            {
+                if (r.IsBatched) continue;
+                if (_drawableCount == _drawable.Length) Array.Resize(ref _drawable, _drawable.Length * 2);
+                _drawable[_drawableCount++] = r;
+            }
+        }
+        return _drawable.AsSpan(0, _drawableCount);
     }
 
     private static void Push(ref DrawItem[] items, ref float[] keys, int at, in DrawItem item, float key)

@@ -10,10 +10,8 @@ namespace Varnok.Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    private const int ShadowSegments = 18;
-
     /// <summary>
-    /// The frame's blob shadows in one batch: each a disc with a solid core to 55 % of its radii
+    /// The frame's blob shadows in one draw: each a disc with a solid core to 55 % of its radii
     /// and a soft edge fading to nothing. Drawn as geometry, not as textured quads: a software GPU
     /// fills the quads' empty corners and samples a texture for every pixel, which cost more than
     /// the vertices saved.
@@ -25,41 +23,7 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_white.Id);
-        const float core = 0.55f;
-        foreach (ref readonly var b in blobs)
-        {
-            var a = (byte)(b.Alpha * 255f);
-            var pc = ToRaylib(b.Centre);
-            for (var i = 0; i < ShadowSegments; i++)
-            {
-                Rlgl.CheckRenderBatchLimit(9);
-                var (s0, c0) = MathF.SinCos(i * MathF.Tau / ShadowSegments);
-                var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / ShadowSegments);
-                var o0 = ToRaylib(b.Centre + new Vector3(c0 * b.RadiusX, 0f, s0 * b.RadiusZ));
-                var o1 = ToRaylib(b.Centre + new Vector3(c1 * b.RadiusX, 0f, s1 * b.RadiusZ));
-                var i0 = ToRaylib(b.Centre + new Vector3(c0 * b.RadiusX * core, 0f, s0 * b.RadiusZ * core));
-                var i1 = ToRaylib(b.Centre + new Vector3(c1 * b.RadiusX * core, 0f, s1 * b.RadiusZ * core));
-                Rlgl.Begin((int)DrawMode.Triangles);
-                Rlgl.Color4ub(0, 0, 0, a);
-                Rlgl.Vertex3f(pc.X, pc.Y, pc.Z);
-                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-                Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
-                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(o0.X, o0.Y, o0.Z);
-                Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
-                Rlgl.Color4ub(0, 0, 0, a);
-                Rlgl.Vertex3f(i0.X, i0.Y, i0.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(o1.X, o1.Y, o1.Z);
-                Rlgl.Color4ub(0, 0, 0, a);
-                Rlgl.Vertex3f(i1.X, i1.Y, i1.Z);
-                Rlgl.End();
-            }
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        _blobMesh.Draw(blobs);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -27,6 +27,7 @@ internal sealed unsafe partial class SceneRenderer
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
+    private readonly BlobShadowMesh _blobMesh = new();
     private RlMaterial _material;
 
     private readonly SceneLists _lists;
@@ -112,6 +113,7 @@ internal sealed unsafe partial class SceneRenderer
         _meshes.Clear();
         _textures.Clear();
         Raylib.UnloadTexture(_softDisc);
+        _blobMesh.Unload();
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.

@@ -7,6 +7,9 @@ public sealed class RenderList<T> where T : RenderComponent
 
     public int Count { get; private set; }
 
+    /// <summary>Moves whenever an item joins or leaves, so a reader can keep a filtered copy until it moves.</summary>
+    public int Version { get; private set; }
+
     public T this[int index] => index < Count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public ReadOnlySpan<T> Items => _items.AsSpan(0, Count);
@@ -17,6 +20,7 @@ public sealed class RenderList<T> where T : RenderComponent
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         item.RenderSlot = Count;
         _items[Count++] = item;
+        Version++;
     }
 
     internal void Remove(T item)
@@ -28,5 +32,6 @@ public sealed class RenderList<T> where T : RenderComponent
         last.RenderSlot = slot;
         _items[Count] = null!;
         item.RenderSlot = -1;
+        Version++;
     }
 }
