@@ -54,6 +54,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private World CreateWorld()
     {
+        JitterWarmUp.RunOnce();
         var world = new World
         {
             SubstepCount = Substeps,
