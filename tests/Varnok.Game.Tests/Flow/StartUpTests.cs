@@ -73,9 +73,8 @@ public sealed class StartUpTests
             return curtain.Group.Alpha < 1f;
         }, 240));
         Assert.True(windows.TryGet<UIScreenAnimated>(WindowID.MenuScreen, out _));
-        // The level loads while the splash is up, so the splash's own hold has run out by the time
-        // the menu is ready: it opens within its hold plus the frames it lets settle.
-        Assert.InRange(frames, 1, (int)(LoadingCurtain.HideHoldSeconds * 60) + LoadingCurtain.SettleFrames + 2);
+        // The level loads while the splash is up, and the splash opens without a hold of its own.
+        Assert.InRange(frames, 1, (int)(LoadingCurtain.HideHoldSeconds * 60));
         Assert.Empty(f.Errors);
     }
 
