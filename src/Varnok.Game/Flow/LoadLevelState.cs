@@ -1,4 +1,5 @@
 using Varnok.Engine;
+using Varnok.Game.Configs;
 using Varnok.Game.Data;
 using Varnok.Game.Race;
 using Varnok.Game.Screens.Menu;
@@ -12,13 +13,12 @@ namespace Varnok.Game.Flow;
 
 /// <summary>
 /// Brings up the "Level" scene behind the curtain (the splash on the first launch, the transition
-/// otherwise) and hands over to <see cref="GameLoopState"/>; leaving it hides the curtain.
+/// otherwise) and hands over to <see cref="GameLoopState"/>. Once the curtain is opaque the level's
+/// content loads alongside the scene; the curtain opens once the menu (or, for a race started at
+/// once, the level) is ready behind it.
 /// </summary>
-public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData>, IExitableState
+public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData>
 {
-    /// <summary>Milliseconds between asking for the curtain and asking for the scene.</summary>
-    public const int CurtainLeadMilliseconds = 200;
-
     private readonly GameStateMachine _stateMachine;
     private readonly SceneLoader _sceneLoader;
     private readonly LoadingCurtain _curtain;
@@ -43,15 +43,15 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
         _ = EnterAsync(payload);
     }
 
-    public void Exit() => _curtain.Hide();
-
     private async Task EnterAsync(LoadLevelStateData data)
     {
         try
         {
-            _ = _curtain.Show(data.firstLaunch, data.onCurtainShowed);
-            await GameTask.Delay(CurtainLeadMilliseconds);
-            _sceneLoader.Load(SceneName.LevelSceneName, () => OnLoaded(data));
+            // The splash the game opens with is opaque already, so this goes on at once; a transition
+            // fades in first and its callback takes the old level away.
+            await _curtain.Show(data.firstLaunch, data.onCurtainShowed);
+            var content = LoadContent();
+            _sceneLoader.Load(SceneName.LevelSceneName, () => OnLoaded(data, content));
         }
         catch (Exception ex)
         {
@@ -64,9 +64,24 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
     /// <summary>Milliseconds between the level being ready and a start-at-once race opening its HUD.</summary>
     public const int ImmediateStartDelayMilliseconds = 3000;
 
-    private void OnLoaded(LoadLevelStateData data) => _ = OnLoadedAsync(data);
+    private sealed record LevelContent(LevelConfig Config, GameObject Template, List<GameObject> TransportTemplates);
 
-    private async Task OnLoadedAsync(LoadLevelStateData data)
+    /// <summary>The level's config, its variant and its forms' templates, from the catalog.</summary>
+    private async Task<LevelContent> LoadContent()
+    {
+        if (_staticDataService == null) throw new InvalidOperationException("the static data is not loaded");
+        ChooseLevelNumber(_staticDataService);
+        var number = _staticDataService.DataHolder.currentLevelNumber;
+        var config = _staticDataService.LoadLevelConfig(number);
+        var template = _staticDataService.LoadLevelVariant(number);
+        var levelConfig = await config;
+        var transportTemplates = await _staticDataService.LoadTransportTemplatesForLevel(levelConfig);
+        return new LevelContent(levelConfig, await template, transportTemplates);
+    }
+
+    private void OnLoaded(LoadLevelStateData data, Task<LevelContent> content) => _ = OnLoadedAsync(data, content);
+
+    private async Task OnLoadedAsync(LoadLevelStateData data, Task<LevelContent> content)
     {
         try
         {
@@ -74,12 +89,7 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
             if (_staticDataService == null) throw new InvalidOperationException("the static data is not loaded");
             // Released level assets are unloaded by the catalog itself once nothing refers to them.
             var levelManager = GameObject.FindFirst<LevelManager>() ?? throw new InvalidOperationException("the \"Level\" scene has no LevelManager");
-            ChooseLevelNumber(_staticDataService);
-            var number = _staticDataService.DataHolder.currentLevelNumber;
-
-            var levelConfig = await _staticDataService.LoadLevelConfig(number);
-            var levelTemplate = await _staticDataService.LoadLevelVariant(number);
-            var transportTemplates = await _staticDataService.LoadTransportTemplatesForLevel(levelConfig);
+            var (levelConfig, levelTemplate, transportTemplates) = await content;
             var transports = new List<TransportBase>(transportTemplates.Count);
             foreach (var template in transportTemplates)
             {
@@ -102,10 +112,13 @@ public sealed class LoadLevelState : IPayloadedEnterableState<LoadLevelStateData
             _stateMachine.Enter<GameLoopState>();
 
             var startAtOnce = data.immediatelyStartBattle || _staticDataService.GetWindowTemplate(WindowID.MenuScreen) == null;
+            if (_windowService == null || startAtOnce) _curtain.Hide();
             if (_windowService == null) return;
             if (!startAtOnce)
             {
                 await _windowService.Open(WindowID.MenuScreen, new MenuScreenData(levelManager));
+                if (data.firstLaunch) StartupTimes.MenuReady();
+                _curtain.Hide();
                 return;
             }
             await GameTask.Delay(ImmediateStartDelayMilliseconds);

@@ -13,15 +13,24 @@ namespace Varnok.Game.Flow;
 /// canvas sorted above every other.
 /// </summary>
 /// <remarks>
-/// Show fades in over <see cref="ShowFadeSeconds"/>; a hide waits until a running show has
-/// finished, holds for <see cref="HideHoldSeconds"/>, then fades out over
-/// <see cref="HideFadeSeconds"/> and deactivates the curtain, so it is never left half-faded.
+/// Show fades in over <see cref="ShowFadeSeconds"/> (a curtain already opaque, as the start
+/// scene's splash is, is shown at once); a hide waits until a running show has finished, holds,
+/// then fades out over <see cref="HideFadeSeconds"/> and deactivates the curtain, so it is never
+/// left half-faded. The transition holds <see cref="HideHoldSeconds"/> after its "End" trigger,
+/// while its truck drives off; the splash holds until it has been up that long, so the loading
+/// behind it counts towards its time on screen.
 /// </remarks>
 public sealed class LoadingCurtain : Component
 {
     public const float ShowFadeSeconds = 0.2f;
     public const float HideHoldSeconds = 0.5f;
     public const float HideFadeSeconds = 0.5f;
+
+    /// <summary>
+    /// Frames a hide lets pass before fading: a new scene's first frames (its components starting,
+    /// its first draw) are long, and a fade started in them would jump.
+    /// </summary>
+    public const int SettleFrames = 2;
 
     public static readonly string StartTrigger = "Start";
     public static readonly string EndTrigger = "End";
@@ -43,6 +52,7 @@ public sealed class LoadingCurtain : Component
     private bool _spashType;
     private Routine? _hiding;
     private int _showVersion;
+    private double _shownAt;
 
     /// <summary>The curtain is fully shown (a hide may now fade it).</summary>
     public bool Showed => _showed;
@@ -82,7 +92,7 @@ public sealed class LoadingCurtain : Component
         if (_curtain != null)
         {
             Tweens.Kill(_curtain);
-            await _curtain.TweenAlpha(1f, ShowFadeSeconds).SetUnscaled();
+            if (_curtain.Alpha < 1f) await _curtain.TweenAlpha(1f, ShowFadeSeconds).SetUnscaled();
         }
         if (version != _showVersion) return;
         try
@@ -98,6 +108,7 @@ public sealed class LoadingCurtain : Component
             transitionAnimator.SetTrigger(StartTrigger);
             monsterSmokeParticle?.Play();
         }
+        _shownAt = Time.UnscaledTime;
         _showed = true;
     }
 
@@ -113,12 +124,16 @@ public sealed class LoadingCurtain : Component
     {
         yield return new WaitUntil(() => _showed);
         if (!_spashType) transitionAnimator.SetTrigger(EndTrigger);
-        yield return new WaitForSecondsUnscaled(HideHoldSeconds);
+        var hold = _spashType ? HideHoldSeconds - (float)(Time.UnscaledTime - _shownAt) : HideHoldSeconds;
+        if (hold > 0f) yield return new WaitForSecondsUnscaled(hold);
+        for (var i = 0; i < SettleFrames; i++) yield return null;
         if (_curtain != null)
         {
             Tweens.Kill(_curtain);
+            StartupTimes.CurtainOpening();
             yield return _curtain.TweenAlpha(0f, HideFadeSeconds).SetUnscaled().AwaitCompletion();
         }
+        StartupTimes.CurtainOpened();
         monsterSmokeParticle?.Stop();
         _hiding = null;
         GameObject.SetActive(false);

@@ -54,6 +54,31 @@ public sealed class LoadingCurtainTests
         Assert.False(curtain.monsterSmokeParticle!.IsEmitting);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(1f, 0f)]
+    public void An_opaque_splash_is_shown_at_once_and_its_hold_counts_the_time_it_was_already_up(float upBeforeHide, float holdLeft)
+    {
+        using var f = new FlowHost("Test");
+        var curtain = FlowHost.MakeCurtain(alpha: 1f);
+        var called = 0;
+        f.Host.WithContext(() => _ = curtain.Show(true, () => called++));
+        Assert.True(curtain.Showed, "a curtain that is opaque already has nothing to fade in");
+        Assert.Equal(1, called);
+
+        f.Host.Advance(upBeforeHide);
+        f.Host.WithContext(curtain.Hide);
+        // The hold, then the settling frames, with the splash still opaque.
+        f.Host.Advance(holdLeft);
+        f.Host.AdvanceFrames(LoadingCurtain.SettleFrames - 1);
+        Assert.Equal(1f, curtain.Group!.Alpha);
+        f.Host.Advance(0.2f);
+        Assert.InRange(curtain.Group.Alpha, 0.05f, 0.95f);
+        f.Host.Advance(0.35f);
+        Assert.False(curtain.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_show_during_a_fade_out_takes_over_and_the_curtain_ends_up_shown()
     {

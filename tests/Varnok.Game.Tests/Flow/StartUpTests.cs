@@ -57,6 +57,28 @@ public sealed class StartUpTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void The_splash_stays_opaque_until_the_menu_is_built_behind_it_and_then_opens_without_waiting_more()
+    {
+        using var f = new FlowHost();
+        var host = f.Host;
+        host.AdvanceFrames(1);
+        var curtain = Bootstrapper(host).curtain!;
+        var windows = AllServices.Container.Single<IWindowService>()!;
+        var frames = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            frames++;
+            Assert.True(curtain.Group!.Alpha == 1f || windows.TryGet<UIScreenAnimated>(WindowID.MenuScreen, out _), "the splash opens only over a menu that is there");
+            return curtain.Group.Alpha < 1f;
+        }, 240));
+        Assert.True(windows.TryGet<UIScreenAnimated>(WindowID.MenuScreen, out _));
+        // The level loads while the splash is up, so the splash's own hold has run out by the time
+        // the menu is ready: it opens within its hold plus the frames it lets settle.
+        Assert.InRange(frames, 1, (int)(LoadingCurtain.HideHoldSeconds * 60) + LoadingCurtain.SettleFrames + 2);
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
