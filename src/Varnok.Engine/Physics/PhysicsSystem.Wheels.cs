@@ -56,7 +56,8 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// What a body's wheels may stand on, from one tree query around all of their rays (cheaper
-    /// than a full ray cast per wheel): solid shapes of other bodies and static colliders.
+    /// than a full ray cast per wheel): solid shapes of other bodies and static colliders. Each
+    /// wheel's mount point and axes for this step are kept on it for its cast.
     /// </summary>
     private void GatherWheelGround(Rigidbody rb)
     {
@@ -69,8 +70,13 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
+            // Where the wheel sits this step, kept for its own cast below.
             var mount = objPos + Vector3.Transform(w.LocalMount, bodyRot);
-            var up = Vector3.Transform(Vector3.UnitY, bodyRot * w.LocalRotation);
+            var wheelRot = bodyRot * w.LocalRotation;
+            var up = Vector3.Transform(Vector3.UnitY, wheelRot);
+            w.StepMount = mount;
+            w.StepRotation = wheelRot;
+            w.StepUp = up;
             var end = mount - up * (MathF.Max(w.suspensionDistance, 0f) + MathF.Max(w.radius, 0.01f));
             min = Vector3.Min(min, Vector3.Min(mount, end));
             max = Vector3.Max(max, Vector3.Max(mount, end));
@@ -120,11 +126,9 @@ public sealed partial class PhysicsSystem
     private bool ComputeWheel(WheelCollider w, Rigidbody rb, float dt, int wheelCount)
     {
         var jb = rb.Jb!;
-        Quaternion bodyRot = jb.Orientation;
-        var objPos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, bodyRot);
-        var mount = objPos + Vector3.Transform(w.LocalMount, bodyRot);
-        var wheelRot = bodyRot * w.LocalRotation;
-        var up = Vector3.Transform(Vector3.UnitY, wheelRot);
+        var mount = w.StepMount;
+        var wheelRot = w.StepRotation;
+        var up = w.StepUp;
         var r = MathF.Max(w.radius, 0.01f);
         var travel = MathF.Max(w.suspensionDistance, 0f);
         w.Impulse = Vector3.Zero;
@@ -159,8 +163,7 @@ public sealed partial class PhysicsSystem
         var load = MathF.Max(0f, weight + w.spring * (compression - w.targetPosition * travel) + w.damper * compressionSpeed);
 
         var n = hit.normal;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.steerAngle * MathUtil.Deg2Rad);
-        var rolling = Vector3.Transform(Vector3.UnitZ, wheelRot * steer);
+        var rolling = Vector3.Transform(Vector3.UnitZ, wheelRot * w.SteerRotation());
         var forward = rolling - n * Vector3.Dot(rolling, n);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRot), n));
         var side = Vector3.Cross(n, forward);
@@ -201,16 +204,8 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    private int WheelMask(int layer)
-    {
-        var mask = 0;
-        var ignored = _ignoreLayers[layer];
-        for (var i = 0; i < 32; i++)
-        {
-            if ((ignored & (1u << i)) == 0) mask |= 1 << i;
-        }
-        return mask;
-    }
+    /// <summary>The layers a wheel on <paramref name="layer"/> stands on: those not ignored with it.</summary>
+    private int WheelMask(int layer) => (int)~_ignoreLayers[layer];
 
     private void UpdateWheelPoses(float dt)
     {
@@ -231,13 +226,14 @@ public sealed partial class PhysicsSystem
     {
         var jb = rb.Jb;
         if (jb == null) return;
+        // Most wheels belong to parked or sleeping bodies: the same inputs give the same pose.
+        if (!w.PoseInputsChanged(jb.Position, jb.Orientation, rb.centerOfMass)) return;
         Quaternion bodyRot = jb.Orientation;
         var objPos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, bodyRot);
         var wheelRot = bodyRot * w.LocalRotation;
         var up = Vector3.Transform(Vector3.UnitY, wheelRot);
         w.PoseCentre = objPos + Vector3.Transform(w.LocalMount, bodyRot) - up * w.CentreDistance;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.steerAngle * MathUtil.Deg2Rad);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinDegrees * MathUtil.Deg2Rad);
-        w.PoseRotation = Quaternion.Normalize(wheelRot * steer * spin);
+        w.PoseRotation = Quaternion.Normalize(wheelRot * w.SteerRotation() * spin);
     }
 }

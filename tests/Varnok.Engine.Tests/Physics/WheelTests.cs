@@ -101,4 +101,41 @@ public sealed class WheelTests
         Assert.True(MathF.Abs(steer - 20f) < 1f, $"the front wheel should be turned 20° from the body, was {steer}°");
         Assert.True(Vector3.Dot(Vector3.Cross(car.Transform.Right, axle), car.Transform.Up) > 0f, "turned to the right");
     }
+
+    [Fact]
+    public void A_sleeping_cars_wheel_pose_follows_its_steering_and_a_move_of_the_car()
+    {
+        using var host = NewHost();
+        Ground(0f, 1000f);
+        var (car, wheels) = BuildCar(new Vector3(0f, 1f, 0f));
+        host.Advance(2f);
+        Assert.True(car.IsSleeping, "the parked car should be asleep");
+
+        float SteerOfPose()
+        {
+            wheels[0].GetWorldPose(out _, out var rot);
+            var axle = Vector3.Transform(Vector3.UnitX, rot);
+            return MathF.Acos(Math.Clamp(Vector3.Dot(axle, car.Transform.Right), -1f, 1f)) * MathUtil.Rad2Deg;
+        }
+        Vector3 Offset()
+        {
+            wheels[0].GetWorldPose(out var pos, out _);
+            return pos - car.Transform.Position;
+        }
+        var offset = Offset();
+        (string change, Action act, float steer)[] timeline =
+        [
+            ("steered", () => wheels[0].steerAngle = 25f, 25f),
+            ("left alone", () => { }, 25f),
+            ("moved", () => car.Transform.Position += new Vector3(5f, 0f, 3f), 25f),
+            ("steered back", () => wheels[0].steerAngle = 0f, 0f),
+        ];
+        foreach (var (change, act, steer) in timeline)
+        {
+            act();
+            host.Steps(1);
+            Assert.True(MathF.Abs(SteerOfPose() - steer) < 0.5f, $"{change}: the drawn wheel should be turned {steer}°, was {SteerOfPose()}°");
+            Assert.True(Vector3.Distance(Offset(), offset) < 0.01f, $"{change}: the drawn wheel should sit where it did on the car, off by {Offset() - offset}");
+        }
+    }
 }
