@@ -89,6 +89,36 @@ public sealed class UiSystem : EngineSystem
         CanvasesVersion++;
     }
 
+    private readonly List<(string Path, float Units)> _expectedTexts = [];
+    private readonly HashSet<(string Path, float Units)> _expectedTextSet = [];
+
+    /// <summary>
+    /// Font files and sizes (in canvas units) that screens not open yet will show text in, as
+    /// declared by <see cref="ExpectTextsOf"/>: a renderer rasterises them ahead, so the frame a
+    /// screen opens in does not wait on a font.
+    /// </summary>
+    public IReadOnlyList<(string Path, float Units)> ExpectedTexts => _expectedTexts;
+
+    /// <summary>Moves whenever <see cref="ExpectedTexts"/> grows.</summary>
+    public int ExpectedTextsVersion { get; private set; }
+
+    /// <summary>Declares the font and size of every text of a template (hidden ones too), as a screen made from it will show them.</summary>
+    public void ExpectTextsOf(GameObject template)
+    {
+        foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            var path = UiFonts.FilePathOf(text.Font);
+            if (path == null) continue;
+            // The template's own scales, as they will sit under a canvas drawn at its scaler's scale.
+            var scale = 1f;
+            for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
+            var entry = (path, text.FontSize * scale);
+            if (entry.Item2 <= 0f || !_expectedTextSet.Add(entry)) continue;
+            _expectedTexts.Add(entry);
+            ExpectedTextsVersion++;
+        }
+    }
+
     /// <summary>A canvas was marked for layout, re-sorted, or came or went: the next layout point looks at the canvases again.</summary>
     internal void RequestLayout() => _layoutRequested = true;
 

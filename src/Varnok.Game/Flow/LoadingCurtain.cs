@@ -30,7 +30,7 @@ public sealed class LoadingCurtain : Component
     /// Frames a hide lets pass before fading: a new scene's first frames (its components starting,
     /// its first draw) are long, and a fade started in them would jump.
     /// </summary>
-    public const int SettleFrames = 2;
+    public const int SettleFrames = 3;
 
     public static readonly string StartTrigger = "Start";
     public static readonly string EndTrigger = "End";

@@ -125,6 +125,25 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void The_window_service_declares_the_font_and_size_of_every_text_of_every_screen_before_any_opens()
+    {
+        using var f = new FlowHost();
+        f.Host.AdvanceFrames(1);
+        var ui = f.Host.RequireSystem<Varnok.Engine.UI.UiSystem>();
+        var expected = ui.ExpectedTexts;
+        Assert.Equal(expected.Count, expected.Distinct().Count());
+        var screens = AllServices.Container.Single<StaticDataService>()!.MainConfigStaticData.windowsConfig!.screens;
+        var texts = screens.SelectMany(s => s.GetComponentsInChildren<Varnok.Engine.UI.Text>(includeInactive: true)).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var scale = 1f;
+            for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
+            Assert.Contains((Varnok.Engine.UI.UiFonts.FilePathOf(text.Font)!, text.FontSize * scale), expected);
+        }
+    }
+
+    [Fact]
     public void A_registration_that_fails_leaves_loaded_false_logs_why_and_the_start_up_keeps_waiting()
     {
         // No content at all: the main config cannot be read.
