@@ -10,11 +10,15 @@ public sealed class SeededRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Numbers drawn since the last seeding (code that skips work standing in for draws can draw as many).</summary>
+    public long Draws { get; private set; }
+
     public SeededRandom(int seed) => Reset(seed);
 
     public void Reset(int seed)
     {
         Seed = seed;
+        Draws = 0;
         var x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref x);
         _s1 = (uint)SplitMix(ref x);
@@ -25,6 +29,7 @@ public sealed class SeededRandom
 
     public uint NextUInt()
     {
+        Draws++;
         var result = RotL(_s1 * 5, 7) * 9;
         var t = _s1 << 9;
         _s2 ^= _s0;

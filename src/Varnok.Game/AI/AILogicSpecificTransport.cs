@@ -67,9 +67,10 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
     public override void Update()
     {
         var locationType = racer.GetLocationType(out _, 5f);
+        // The probe behind goes last: the cheaper checks answer first most frames.
         var near = (locationType == LocationType.Bridge && racer.CurrentConfig?.transportID == _selectedTransportID)
-                   || (_currentPreTriggerCollider != null && racer.IsPreTriggerBehind(_currentPreTriggerCollider, BehindProbeLength))
-                   || racer.FormPosition.Z < _passedZ;
+                   || racer.FormPosition.Z < _passedZ
+                   || (_currentPreTriggerCollider != null && racer.IsPreTriggerBehind(_currentPreTriggerCollider, BehindProbeLength));
         if (near) _currentAliveTime = AliveSeconds;
 
         if (_currentAliveTime > 0f)

@@ -26,6 +26,12 @@ public sealed partial class PlayerControl
 
     private readonly List<RaycastHit> _probeHits = [];
 
+    // Clouds of finished changes, hidden, waiting to be used again.
+    private readonly Stack<GameObject> _spareEffects = new();
+
+    // Numbers a new cloud drew from the shared random when it was made (its parts' seeds).
+    private long _effectSeedDraws;
+
     /// <summary>Seconds a change takes when the main config names none.</summary>
     public const float DefaultTransformationTime = 0.35f;
 
@@ -216,7 +222,9 @@ public sealed partial class PlayerControl
             .Insert(duration * EffectShrinkStartShare, effect.Transform.TweenScale(Vector3.Zero, duration * EffectShrinkShare).SetEase(Ease.InBack))
             .OnComplete(() =>
             {
-                if (effect.IsAlive) GameObject.Destroy(effect);
+                if (!effect.IsAlive) return;
+                effect.SetActive(false);
+                _spareEffects.Push(effect);
             });
     }
 
@@ -265,11 +273,26 @@ public sealed partial class PlayerControl
         return false;
     }
 
+    /// <summary>
+    /// The change's cloud: one that finished playing is used again (a racer changes form dozens of
+    /// times a race), a new one is made only when none is free.
+    /// </summary>
     private GameObject? SpawnTransformationEffect()
     {
         var template = _mainConfig?.templatesProvider?.transformationEffect;
         if (template == null) return null;
+        var random = GameHost.Current.Random;
+        while (_spareEffects.TryPop(out var spare))
+        {
+            if (!spare.IsAlive) continue;
+            // A new cloud's parts draw their seeds from the shared random; a reused one draws as
+            // many, so every later draw of the race stays the same.
+            for (var i = 0; i < _effectSeedDraws; i++) random.NextUInt();
+            return spare;
+        }
+        var drawn = random.Draws;
         var effect = GameObject.Instantiate(template, Transform);
+        _effectSeedDraws = random.Draws - drawn;
         effect.SetActive(false);
         _transformationInitScale = effect.Transform.LocalScale;
         return effect;

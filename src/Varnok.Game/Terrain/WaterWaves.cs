@@ -6,7 +6,7 @@ namespace Varnok.Game.Terrain;
 
 /// <summary>
 /// Bobs and sways a water surface so it reads as water from afar. Purely visual: nothing stands on
-/// the surface it moves. Takes its own material copy so static batching leaves it out (a merged
+/// the surface it moves, so a headless host leaves the surface still. Takes its own material copy so static batching leaves it out (a merged
 /// surface could not move).
 /// </summary>
 public sealed class WaterWaves : Component
@@ -28,6 +28,12 @@ public sealed class WaterWaves : Component
     protected override void OnCreate()
     {
         _rest = Transform.LocalPosition;
+        // Nothing sees the waves without a window, and a level has dozens of them.
+        if (Application.IsHeadless)
+        {
+            Enabled = false;
+            return;
+        }
         var renderer = GetComponent<MeshRenderer>();
         if (renderer != null) _ = renderer.Material;
     }

@@ -315,6 +315,8 @@ public abstract class TransportBase : Component
     {
         // Held by a skill the form does not even roll back.
         if (!BattleStarted || _physicsBody == null || isStoppedBySkill) return;
+        // Moving freely the probe would change nothing: only a stopped or backing form asks it.
+        if (canMove && !IsRoadingBack) return;
         var origin = Transform.Position + new Vector3(0f, BackAwayRayHeight, 0f);
         var blocked = Physics.Raycast(origin, Vector3.UnitZ, BackAwayRayDistance, BackAwayMask, QueryTriggers.Ignore);
         if (blocked && !canMove)

@@ -28,6 +28,27 @@ public sealed class TransformationTests
     }
 
     [Fact]
+    public void Every_change_shows_the_racers_one_cloud_again_and_draws_from_the_shared_random_as_the_first_did()
+    {
+        using var f = new RacerFixture(forms: [TransportID.Monster, TransportID.SportBike, TransportID.Buggy]);
+        f.Drive(1f);
+        var cloudName = f.Main.templatesProvider!.transformationEffect!.Name;
+        var draws = new List<long>();
+        foreach (var to in new[] { 1, 2, 0, 1 })
+        {
+            var before = f.Host.Random.Draws;
+            f.Racer.ChangeTransport(f.Configs[to]);
+            draws.Add(f.Host.Random.Draws - before);
+            var clouds = f.Racer.Transform.Children.Where(c => c.GameObject.Name == cloudName).ToList();
+            Assert.True(clouds.Count == 1 && clouds[0].GameObject.ActiveSelf, $"one cloud, shown, during change {draws.Count}; {clouds.Count} found");
+            f.FinishTransformation();
+            Assert.False(clouds[0].GameObject.ActiveSelf, "the cloud hides once the change has played");
+        }
+        Assert.True(draws[0] > 0, "a new cloud seeds its parts from the shared random");
+        Assert.All(draws, d => Assert.Equal(draws[0], d));
+    }
+
+    [Fact]
     public void Forms_are_looked_up_by_class_and_a_request_for_the_current_class_or_an_unowned_form_does_nothing()
     {
         var fixtureConfigs = new[] { TransportID.Monster, TransportID.Buggy };

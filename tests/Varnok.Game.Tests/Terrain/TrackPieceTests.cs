@@ -31,9 +31,9 @@ public sealed class TrackPieceTests
         ("Ramp", LocationType.Ramp, 0),
     ];
 
-    private static GameHost BuildChain(out List<(GameObject Piece, float EntryY, LocationType Type, float Rise)> pieces)
+    private static GameHost BuildChain(out List<(GameObject Piece, float EntryY, LocationType Type, float Rise)> pieces, bool headless = true)
     {
-        var host = new GameHost(new HostOptions { Seed = 1 });
+        var host = new GameHost(new HostOptions { Seed = 1, Headless = headless });
         host.Scenes.Register("T", _ => { });
         host.Start("T");
         var catalog = host.RequireSystem<AssetCatalog>();
@@ -170,10 +170,12 @@ public sealed class TrackPieceTests
         Assert.True(highest < 0.6f, $"the ball should stay on the ground across the seams, rose to y={highest}");
     }
 
-    [Fact]
-    public void Water_surfaces_keep_moving_while_the_ground_under_them_stays_put()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Water_surfaces_keep_moving_while_the_ground_under_them_stays_put(bool headless)
     {
-        using var host = BuildChain(out var pieces);
+        using var host = BuildChain(out var pieces, headless);
         var water = pieces.Single(p => p.Type == LocationType.Water).Piece;
         var waves = water.GetComponentsInChildren<WaterWaves>();
         Assert.NotEmpty(waves);
@@ -181,7 +183,9 @@ public sealed class TrackPieceTests
         var ground = Down(0, 35).point;
         host.Advance(0.5f);
         var moved = waves.Count(w => Vector3.Distance(w.Transform.Position, before[Array.IndexOf(waves, w)]) > 0.01f);
-        Assert.True(moved == waves.Length, $"every water sheet and wavelet should move within half a second, {moved} of {waves.Length} did");
+        // The waves are only seen in a window: a host without one leaves every surface still.
+        var expected = headless ? 0 : waves.Length;
+        Assert.True(moved == expected, $"{expected} of {waves.Length} water sheets and wavelets should move within half a second (headless: {headless}), {moved} did");
         Assert.Equal(ground, Down(0, 35).point);
     }
 }

@@ -87,4 +87,28 @@ public sealed class TransportLocationDetectorTests
         Assert.Equal(LocationType.StraightRoad, detector.GetLocationType(out var distance, 10f));
         Assert.Equal(2f, distance, 3);
     }
+
+    [Fact]
+    public void Probes_asked_again_from_the_same_point_answer_as_fresh_ones_and_see_what_a_step_brought()
+    {
+        using var scene = new TerrainTestScene();
+        TerrainTestScene.Slab("Road", 0f, LocationType.StraightRoad);
+        var player = TerrainTestScene.Racer(new Vector3(0, 10, 5));
+        scene.Host.AdvanceFrames(2);
+        var detector = new TransportLocationDetector(player);
+
+        // A long probe, then shorter ones from the same point: the road at 10 is out of a 7 m reach.
+        Assert.Equal(LocationType.StraightRoad, detector.GetLocationType(out var far, 200f));
+        Assert.Equal(10f, far, 3);
+        Assert.Equal(LocationType.Null, detector.GetLocationType(out var near, 7f));
+        Assert.Equal(-1f, near);
+        Assert.Equal(LocationType.StraightRoad, detector.GetLocationType(out var exact, 10.5f));
+        Assert.Equal(10f, exact, 3);
+
+        // Sand laid under the form shows once the physics has stepped.
+        TerrainTestScene.Slab("Sand", 4f, LocationType.Sand, new Vector3(3, 1, 3), z: 5f);
+        scene.Host.AdvanceFrames(2);
+        Assert.Equal(LocationType.Sand, detector.GetLocationType(out var onSand, 7f));
+        Assert.Equal(6f, onSand, 3);
+    }
 }
