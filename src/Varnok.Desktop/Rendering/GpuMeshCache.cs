@@ -43,10 +43,12 @@ internal sealed unsafe class GpuMeshCache
         Sweep(_morphed, KeepUnusedFrames);
     }
 
-    /// <summary>The GPU mesh to draw for a renderer, uploading or morphing as needed; false for an empty mesh.</summary>
-    public bool TryGet(MeshRenderer renderer, out RlMesh mesh)
+    /// <summary>
+    /// The GPU mesh to draw for a mesh (of a renderer, if it has one), uploading or morphing as
+    /// needed; false for an empty mesh.
+    /// </summary>
+    public bool TryGet(MeshRenderer? renderer, EngineMesh source, out RlMesh mesh)
     {
-        var source = renderer.mesh!;
         mesh = default;
         if (source.VertexCount == 0 || source.TriangleCount == 0) return false;
         if (renderer is SkinnedMeshRenderer skinned && source.BlendShapeCount > 0 && skinned.HasActiveWeights)

@@ -30,9 +30,12 @@ internal sealed partial class SceneLists
 
     public SceneLists(RenderRegistry registry) => _registry = registry;
 
+    /// <summary>A mesh to draw: a renderer's own, or a merged group's (then without a renderer).</summary>
     public struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public MeshRenderer? Renderer;
+        public Mesh Mesh;
+        public Material Material;
         public Matrix4x4 LocalToWorld;
     }
 
@@ -93,9 +96,10 @@ internal sealed partial class SceneLists
     }
 
     /// <summary>
-    /// The meshes in view. A renderer merged into a batch is drawn by its batch; a batch's box is
-    /// measured once when it is made; only renderers that may move have their box carried through
-    /// their matrix, once a frame (the shadows' ground search reuses those boxes).
+    /// The meshes in view. A renderer merged into a batch is drawn by its batch, one in a rigid
+    /// group by its group; a batch's box is measured once when it is made; only renderers that may
+    /// move have their box carried through their matrix, once a frame (the shadows' ground search
+    /// reuses those boxes, merged or not).
     /// </summary>
     public void CollectMeshes()
     {
@@ -103,8 +107,10 @@ internal sealed partial class SceneLists
         TransparentCount = 0;
         BeginMovingBoxes();
         var camera = Camera;
-        foreach (var r in DrawableRenderers())
+        RefreshGroups(RefreshDrawable());
+        for (var i = 0; i < _drawableCount; i++)
         {
+            var r = _drawable[i];
             var mesh = r.mesh;
             if (mesh == null || r.IsBatched) continue;
             Bounds bounds;
@@ -120,22 +126,22 @@ internal sealed partial class SceneLists
                 bounds = mesh.Bounds.Transformed(m);
                 AddMovingBox(r, bounds);
             }
-            if (!camera.DrawsLayer(r.GameObject.Layer) || !InView(bounds.Center, bounds.Radius)) continue;
+            if (_merged[i] || !camera.DrawsLayer(r.GameObject.Layer) || !InView(bounds.Center, bounds.Radius)) continue;
             if (r.maxDrawDistance > 0f || r.minDrawDistance > 0f)
             {
                 var d = Vector3.DistanceSquared(bounds.Center, CameraPosition);
                 if (d < r.minDrawDistance * r.minDrawDistance || (r.maxDrawDistance > 0f && d >= r.maxDrawDistance * r.maxDrawDistance)) continue;
             }
             if (r.IsBatch) m = r.Transform.LocalToWorld;
-            var item = new DrawItem { Renderer = r, LocalToWorld = m };
-            if (r.RenderMaterial.color.A < 0.999f)
-            {
-                Push(ref _transparent, ref _transparentKeys, TransparentCount++, item, -Vector3.Distance(bounds.Center, CameraPosition));
-            }
-            else
-            {
-                Push(ref _opaque, ref _opaqueKeys, OpaqueCount++, item, r.IsBatch ? r.BatchPartRadius : bounds.Radius);
-            }
+            AddItem(new DrawItem { Renderer = r, Mesh = mesh, Material = r.RenderMaterial, LocalToWorld = m }, bounds, r.IsBatch ? r.BatchPartRadius : bounds.Radius);
+        }
+        foreach (var g in _groupList)
+        {
+            if (!camera.DrawsLayer(g.Layer)) continue;
+            var m = g.Anchor.LocalToWorld;
+            var bounds = g.Mesh.Bounds.Transformed(m);
+            if (!InView(bounds.Center, bounds.Radius)) continue;
+            AddItem(new DrawItem { Mesh = g.Mesh, Material = g.Material, LocalToWorld = m }, bounds, g.PartRadius);
         }
         // Small things first, the ground and the road last: what they hide is then rejected early.
         // A batch counts by the size of its pieces, not of the patch it covers.
@@ -143,23 +149,34 @@ internal sealed partial class SceneLists
         Array.Sort(_transparentKeys, _transparent, 0, TransparentCount);
     }
 
-    private ReadOnlySpan<MeshRenderer> DrawableRenderers()
+    private void AddItem(in DrawItem item, in Bounds bounds, float sizeKey)
+    {
+        if (item.Material.color.A < 0.999f)
+        {
+            Push(ref _transparent, ref _transparentKeys, TransparentCount++, item, -Vector3.Distance(bounds.Center, CameraPosition));
+        }
+        else
+        {
+            Push(ref _opaque, ref _opaqueKeys, OpaqueCount++, item, sizeKey);
+        }
+    }
+
+    /// <summary>Brings the list of renderers not merged into batches up to date; true if it changed.</summary>
+    private bool RefreshDrawable()
     {
         var all = _registry.Renderers;
-        if (_drawableListVersion != all.Version || _drawableStaticVersion != _registry.StaticVersion)
+        if (_drawableListVersion == all.Version && _drawableStaticVersion == _registry.StaticVersion) return false;
+        _drawableListVersion = all.Version;
+        _drawableStaticVersion = _registry.StaticVersion;
+        Array.Clear(_drawable, 0, _drawableCount);
+        _drawableCount = 0;
+        foreach (var r in all.Items)
         {
-            _drawableListVersion = all.Version;
-            _drawableStaticVersion = _registry.StaticVersion;
-            Array.Clear(_drawable, 0, _drawableCount);
-            _drawableCount = 0;
-            foreach (var r in all.Items)
-            {
-                if (r.IsBatched) continue;
-                if (_drawableCount == _drawable.Length) Array.Resize(ref _drawable, _drawable.Length * 2);
-                _drawable[_drawableCount++] = r;
-            }
+            if (r.IsBatched) continue;
+            if (_drawableCount == _drawable.Length) Array.Resize(ref _drawable, _drawable.Length * 2);
+            _drawable[_drawableCount++] = r;
         }
-        return _drawable.AsSpan(0, _drawableCount);
+        return true;
     }
 
     private static void Push(ref DrawItem[] items, ref float[] keys, int at, in DrawItem item, float key)

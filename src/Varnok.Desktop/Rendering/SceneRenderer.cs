@@ -186,9 +186,8 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawItemMesh(in SceneLists.DrawItem item)
     {
-        var r = item.Renderer;
-        if (!_meshes.TryGet(r, out var mesh)) return;
-        var mat = r.RenderMaterial;
+        if (!_meshes.TryGet(item.Renderer, item.Mesh, out var mesh)) return;
+        var mat = item.Material;
         _material.Maps[0].Color = ToRaylib(mat.color);
         _material.Maps[0].Texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
         _lit.SetDissolve(mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty));

@@ -141,58 +141,16 @@ public static class StaticBatching
 
     private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, bool light)
     {
-        var vertexCount = 0;
-        var indexCount = 0;
-        var anyColors = false;
-        for (var i = start; i < end; i++)
-        {
-            var m = SourceMesh(list[i].mesh!, light);
-            vertexCount += m.VertexCount;
-            indexCount += m.Indices.Length;
-            anyColors |= m.HasColors;
-        }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var colors = anyColors ? new Color[vertexCount] : null;
-        var indices = new int[indexCount];
-        var v = 0;
-        var k = 0;
+        var parts = new MeshMerge.Part[end - start];
         var partRadius = 0f;
         for (var i = start; i < end; i++)
         {
             var r = list[i];
             partRadius = MathF.Max(partRadius, worldBounds[r].Radius);
-            var m = SourceMesh(r.mesh!, light);
-            var toLocal = r.Transform.LocalToWorld * toRoot;
-            Matrix4x4.Invert(toLocal, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            // A mirroring scale turns triangles inside out; wind them back.
-            var flip = toLocal.GetDeterminant() < 0f;
-            var p = m.Positions;
-            var n = m.Normals;
-            var uv = m.Uvs;
-            var c = m.Colors;
-            for (var j = 0; j < p.Length; j++)
-            {
-                positions[v + j] = Vector3.Transform(p[j], toLocal);
-                var nn = Vector3.TransformNormal(n[j], normalMatrix);
-                normals[v + j] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : nn;
-                uvs[v + j] = j < uv.Length ? uv[j] : Vector2.Zero;
-                if (colors != null) colors[v + j] = c.Length > 0 ? c[j] : Color.White;
-            }
-            var idx = m.Indices;
-            for (var t = 0; t + 2 < idx.Length; t += 3)
-            {
-                indices[k++] = v + idx[t];
-                indices[k++] = v + (flip ? idx[t + 2] : idx[t + 1]);
-                indices[k++] = v + (flip ? idx[t + 1] : idx[t + 2]);
-            }
-            v += p.Length;
+            parts[i - start] = new MeshMerge.Part(SourceMesh(r.mesh!, light), r.Transform.LocalToWorld * toRoot);
             r.IsBatched = true;
         }
-        var mesh = new Mesh();
-        mesh.SetVertexData(positions, normals, uvs, indices, colors);
+        var mesh = MeshMerge.Combine(parts);
         var go = new GameObject($"Batch {number} ({material}{(light ? ", light" : "")})") { Layer = layer };
         go.Transform.SetParent(root, false);
         var batch = go.AddComponent<MeshRenderer>();

@@ -109,9 +109,9 @@ public sealed class SceneListsTests : IDisposable
         var lists = new SceneLists(_host.RequireSystem<RenderRegistry>());
         Frame(lists, l =>
         {
-            var cactus = l.Opaque.ToArray().Where(i => i.Renderer.IsBatch && i.Renderer.material!.color == Color.Green).ToList();
+            var cactus = l.Opaque.ToArray().Where(i => i.Renderer is { IsBatch: true } && i.Renderer.material!.color == Color.Green).ToList();
             var drawn = Assert.Single(cactus);
-            Assert.Equal(light, drawn.Renderer.GameObject.Name.Contains("light", StringComparison.Ordinal));
+            Assert.Equal(light, drawn.Renderer!.GameObject.Name.Contains("light", StringComparison.Ordinal));
             if (light) Assert.True(drawn.Renderer.mesh!.VertexCount < 3 * Mesh.Shared(PrimitiveMesh.Capsule).VertexCount * 2 / 3);
         });
     }
@@ -133,6 +133,115 @@ public sealed class SceneListsTests : IDisposable
 
         Assert.All(level, w => Assert.False(w.IsAlive, $"{w.Target} of the finished level is still reachable"));
         GC.KeepAlive(lists);
+    }
+
+    /// <summary>A form: painted hull, band and a tuning piece with two looks, a lamp, and a wheel of two parts that turns.</summary>
+    private static void BuildForm(Scene _)
+    {
+        var paint = new Material(Color.Red);
+        var form = new GameObject("form").Transform;
+        Part("hull", form, PrimitiveMesh.Box, paint, new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1f, 4f));
+        Part("band", form, PrimitiveMesh.Box, paint, new Vector3(0f, 1.4f, 0f), new Vector3(2.1f, 0.2f, 1f));
+        var spoiler = new GameObject("spoiler").Transform;
+        spoiler.SetParent(new GameObject("Body").Transform, false);
+        spoiler.Parent!.SetParent(form, false);
+        Part("wing", spoiler, PrimitiveMesh.Box, paint, new Vector3(0f, 1.6f, -1.8f), new Vector3(2f, 0.1f, 0.5f));
+        Part("ball", spoiler, PrimitiveMesh.Sphere, paint, new Vector3(0f, 1.6f, -1.8f), new Vector3(0.5f, 0.5f, 0.5f)).GameObject.SetActive(false);
+        Part("lamp", form, PrimitiveMesh.Sphere, new Material(Color.Yellow), new Vector3(0.6f, 1f, 2f), new Vector3(0.3f, 0.3f, 0.3f));
+        var wheel = new GameObject("wheel").Transform;
+        wheel.SetParent(form, false);
+        wheel.LocalPosition = new Vector3(1.1f, 0.4f, 1.2f);
+        var rubber = new Material(Color.Black);
+        Part("tyre", wheel, PrimitiveMesh.Cylinder, rubber, Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f));
+        Part("hub", wheel, PrimitiveMesh.Cylinder, rubber, Vector3.Zero, new Vector3(0.4f, 0.35f, 0.4f));
+        MakeCamera(new Vector3(0f, 4f, -12f));
+    }
+
+    [Fact]
+    public void A_moving_forms_rigid_parts_are_drawn_as_one_mesh_per_material_and_follow_part_and_paint_changes()
+    {
+        _host.Scenes.Register("Form", BuildForm);
+        _host.Scenes.Register("Next", _ => MakeCamera(Vector3.Zero));
+        _host.Start("Form");
+        _host.AdvanceFrames(2);
+        var lists = new SceneLists(_host.RequireSystem<RenderRegistry>());
+        var watched = DriveFormThroughChanges(lists);
+        _host.Scenes.LoadScene("Next");
+        _host.AdvanceFrames(3);
+        Frame(lists);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(watched, w => Assert.False(w.IsAlive, $"{w.Target} of the finished scene is still reachable"));
+        GC.KeepAlive(lists);
+    }
+
+    /// <summary>The merged mesh, drawn at its matrix, puts every vertex where its part would.</summary>
+    private static void AssertPlaced(SceneLists.DrawItem merged, params MeshRenderer[] parts)
+    {
+        static List<Vector3> Sorted(IEnumerable<Vector3> points) =>
+            [.. points.Select(p => new Vector3(MathF.Round(p.X, 2), MathF.Round(p.Y, 2), MathF.Round(p.Z, 2))).OrderBy(p => p.X).ThenBy(p => p.Y).ThenBy(p => p.Z)];
+        var drawn = Sorted(merged.Mesh.Positions.ToArray().Select(p => Vector3.Transform(p, merged.LocalToWorld)));
+        var expected = Sorted(parts.SelectMany(r => r.mesh!.Positions.ToArray().Select(p => Vector3.Transform(p, r.Transform.LocalToWorld))));
+        Assert.Equal(expected.Count, drawn.Count);
+        for (var i = 0; i < drawn.Count; i++) Assert.True(Vector3.Distance(drawn[i], expected[i]) < 0.02f, $"vertex {drawn[i]} where a part has {expected[i]}");
+    }
+
+    /// <summary>Merging, following, a part switched and a repaint, frame by frame; returns weak references to the form's objects.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<WeakReference> DriveFormThroughChanges(SceneLists lists)
+    {
+        var form = _host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "form").Transform;
+        var parts = form.GameObject.GetComponentsInChildren<MeshRenderer>(true).ToDictionary(r => r.GameObject.Name);
+        var wheel = parts["tyre"].Transform.Parent!;
+        var paintMaterial = parts["hull"].RenderMaterial;
+        var step = 0;
+        List<SceneLists.DrawItem> Drive()
+        {
+            step++;
+            form.Position = new Vector3(0f, 0f, step * 0.5f);
+            wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, step * 0.3f);
+            var items = new List<SceneLists.DrawItem>();
+            Frame(lists, l => items.AddRange(l.Opaque.ToArray()));
+            return items;
+        }
+        static int Vertices(params MeshRenderer[] rs) => rs.Sum(r => r.mesh!.VertexCount);
+
+        // Before anything is seen to move every part is drawn on its own.
+        Frame(lists, l => Assert.All(l.Opaque.ToArray(), i => Assert.NotNull(i.Renderer)));
+        var items = Drive();
+        var paint = Assert.Single(items, i => i.Renderer == null && i.Material == paintMaterial);
+        Assert.Equal(Vertices(parts["hull"], parts["band"], parts["wing"]), paint.Mesh.VertexCount);
+        var rubber = Assert.Single(items, i => i.Renderer == null && i.Material == parts["tyre"].RenderMaterial);
+        Assert.Equal(Vertices(parts["tyre"], parts["hub"]), rubber.Mesh.VertexCount);
+        Assert.Single(items, i => i.Renderer == parts["lamp"]); // alone in its material: drawn as it is
+        Assert.Equal(2, items.Count(i => i.Renderer == null));
+        // The merged mesh sits where its parts are, and goes on following the form and the wheel.
+        items = Drive();
+        paint = Assert.Single(items, i => i.Renderer == null && i.Material == paintMaterial);
+        AssertPlaced(paint, parts["hull"], parts["band"], parts["wing"]);
+        AssertPlaced(Assert.Single(items, i => i.Renderer == null && i.Material == parts["tyre"].RenderMaterial), parts["tyre"], parts["hub"]);
+
+        // Another look of a tuning piece.
+        parts["wing"].GameObject.SetActive(false);
+        parts["ball"].GameObject.SetActive(true);
+        items = Drive();
+        paint = Assert.Single(items, i => i.Renderer == null && i.Material == paintMaterial);
+        Assert.Equal(Vertices(parts["hull"], parts["band"], parts["ball"]), paint.Mesh.VertexCount);
+        AssertPlaced(paint, parts["hull"], parts["band"], parts["ball"]);
+
+        // A new paint on two of the three, and a colour changed in place on the shared one.
+        var blue = new Material(Color.Blue);
+        parts["hull"].SharedMaterial = blue;
+        parts["band"].SharedMaterial = blue;
+        items = Drive();
+        var repainted = Assert.Single(items, i => i.Renderer == null && i.Material == blue);
+        Assert.Equal(Vertices(parts["hull"], parts["band"]), repainted.Mesh.VertexCount);
+        Assert.Single(items, i => i.Renderer == parts["ball"]);
+        blue.color = Color.Green;
+        Assert.Equal(Color.Green, Assert.Single(Drive(), i => i.Renderer == null && i.Material == blue).Material.color);
+
+        return [.. parts.Values.Select(r => new WeakReference(r)), new WeakReference(form)];
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

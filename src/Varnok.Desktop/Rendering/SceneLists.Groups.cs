@@ -1,0 +1,232 @@
+using System.Numerics;
+using Varnok.Engine;
+using Varnok.Engine.Rendering;
+using Transform = Varnok.Engine.Transform;
+
+namespace Varnok.Desktop.Rendering;
+
+/// <summary>
+/// Rigid groups: the parts of a moving thing that never move against it, merged into one mesh per
+/// material. A racer's form is dozens of small renderers (hull, bands, lamps, the tuning pieces
+/// under <c>Body/&lt;part&gt;/&lt;look&gt;</c>) carried by one moving transform; drawn one by one
+/// each costs a draw, merged they cost one per material. Nothing needs marking: a transform is
+/// taken as moving once its pose has been seen to change, and a renderer's group is its nearest
+/// moving transform (itself or an ancestor), so wheels, rotors and anything animated stay apart
+/// from the body they turn on, in groups of their own. A group is merged again when its set of
+/// parts changes (a part switched, a form changed: renderers come and go in the registry) or one
+/// of its parts gets another mesh or material (a new paint). Colours, dissolves and textures are
+/// read from the shared material when drawn, so they stay live. See-through parts, skinned ones
+/// and those with draw distances are left alone.
+/// </summary>
+internal sealed partial class SceneLists
+{
+    /// <summary>One merged group: the parts of one material under one moving transform.</summary>
+    private sealed class Group
+    {
+        public required Transform Anchor;
+        public required Material Material;
+        public required int Layer;
+        public required MeshRenderer[] Members;
+        public required Mesh[] MemberMeshes;
+        public required int[] MemberMeshVersions;
+
+        /// <summary>The parts in the anchor's space.</summary>
+        public required Mesh Mesh;
+
+        /// <summary>Radius of the largest part: the group is drawn in the order its pieces would be.</summary>
+        public required float PartRadius;
+
+        public bool StillMatches()
+        {
+            for (var i = 0; i < Members.Length; i++)
+            {
+                var r = Members[i];
+                if (!ReferenceEquals(r.mesh, MemberMeshes[i]) || r.mesh!.Version != MemberMeshVersions[i]
+                    || !ReferenceEquals(r.RenderMaterial, Material) || r.GameObject.Layer != Layer) return false;
+            }
+            return true;
+        }
+    }
+
+    private readonly record struct GroupKey(Transform Anchor, Material Material, int Layer);
+
+    // Whether each drawable renderer (same index as _drawable) is drawn by a group.
+    private bool[] _merged = new bool[256];
+    private readonly List<Group> _groupList = [];
+    private Dictionary<GroupKey, Group> _rigidGroups = new();
+    private Dictionary<GroupKey, Group> _spareRigidGroups = new();
+    private readonly Dictionary<GroupKey, List<int>> _groupMembers = new();
+    private readonly Stack<List<int>> _spareMemberLists = new();
+
+    // Transforms seen moving, and the not-yet-moving ones on the renderers' parent chains, watched
+    // for their first move with the pose version they had when last grouped.
+    private readonly HashSet<Transform> _movingTransforms = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Transform> _chainTransforms = new(ReferenceEqualityComparer.Instance);
+    private Transform[] _watched = new Transform[256];
+    private int[] _watchedVersions = new int[256];
+    private int _watchedCount;
+
+    /// <summary>Groups merged at the moment (for tests and the dev overlay).</summary>
+    public int GroupCount => _groupList.Count;
+
+    /// <summary>Whether a renderer is drawn as part of a merged group this frame (for tests).</summary>
+    public bool IsMerged(MeshRenderer r)
+    {
+        for (var i = 0; i < _drawableCount; i++)
+        {
+            if (ReferenceEquals(_drawable[i], r)) return _merged[i];
+        }
+        return false;
+    }
+
+    /// <summary>Groups again if a watched transform moved for the first time or a group's parts changed.</summary>
+    private void RefreshGroups(bool drawableChanged)
+    {
+        var regroup = drawableChanged;
+        for (var i = 0; i < _watchedCount && !regroup; i++) regroup = _watched[i].Version != _watchedVersions[i];
+        for (var i = 0; i < _groupList.Count && !regroup; i++) regroup = !_groupList[i].StillMatches();
+        if (regroup) Regroup();
+    }
+
+    private void Regroup()
+    {
+        for (var i = 0; i < _watchedCount; i++)
+        {
+            if (_watched[i].Version != _watchedVersions[i]) _movingTransforms.Add(_watched[i]);
+        }
+        Array.Clear(_watched, 0, _watchedCount);
+        _watchedCount = 0;
+        _chainTransforms.Clear();
+        if (_merged.Length < _drawable.Length) _merged = new bool[_drawable.Length];
+        Array.Clear(_merged);
+        foreach (var list in _groupMembers.Values)
+        {
+            list.Clear();
+            _spareMemberLists.Push(list);
+        }
+        _groupMembers.Clear();
+
+        for (var i = 0; i < _drawableCount; i++)
+        {
+            var r = _drawable[i];
+            if (r.IsBatch) continue;
+            var anchor = WatchChain(r.Transform);
+            if (anchor == null || !CanMerge(r)) continue;
+            var key = new GroupKey(anchor, r.RenderMaterial, r.GameObject.Layer);
+            if (!_groupMembers.TryGetValue(key, out var members))
+            {
+                members = _spareMemberLists.Count > 0 ? _spareMemberLists.Pop() : [];
+                _groupMembers[key] = members;
+            }
+            members.Add(i);
+        }
+        // Transforms no longer on any chain (a level gone) are forgotten.
+        _movingTransforms.IntersectWith(_chainTransforms);
+        _chainTransforms.Clear();
+
+        (_spareRigidGroups, _rigidGroups) = (_rigidGroups, _spareRigidGroups);
+        _rigidGroups.Clear();
+        _groupList.Clear();
+        foreach (var (key, members) in _groupMembers)
+        {
+            if (members.Count < 2 || VertexCount(members) > StaticBatching.MaxVertices) continue;
+            if (!_spareRigidGroups.TryGetValue(key, out var group) || !SameMembers(group, members) || !group.StillMatches()) group = BuildGroup(key, members);
+            _rigidGroups[key] = group;
+            _groupList.Add(group);
+            foreach (var i in members) _merged[i] = true;
+        }
+        _spareRigidGroups.Clear();
+    }
+
+    /// <summary>
+    /// Walks a renderer's transform and its parents up to the nearest moving one (returned; null if
+    /// none moves), watching the transforms passed for their first move.
+    /// </summary>
+    private Transform? WatchChain(Transform t)
+    {
+        for (Transform? at = t; at != null; at = at.Parent)
+        {
+            var first = _chainTransforms.Add(at);
+            if (_movingTransforms.Contains(at))
+            {
+                // Above the anchor a move changes nothing for this renderer, but the anchor's own
+                // ancestors stay on the chain so that their moving marks are kept.
+                for (var up = at.Parent; up != null && _chainTransforms.Add(up);) up = up.Parent;
+                return at;
+            }
+            // A transform shared by many chains is watched once.
+            if (first) Watch(at);
+        }
+        return null;
+    }
+
+    private void Watch(Transform t)
+    {
+        if (_watchedCount == _watched.Length)
+        {
+            Array.Resize(ref _watched, _watchedCount * 2);
+            Array.Resize(ref _watchedVersions, _watchedCount * 2);
+        }
+        _watched[_watchedCount] = t;
+        _watchedVersions[_watchedCount] = t.Version;
+        _watchedCount++;
+    }
+
+    private static bool CanMerge(MeshRenderer r) =>
+        r is not SkinnedMeshRenderer && !r.IsBatch && r.minDrawDistance <= 0f && r.maxDrawDistance <= 0f
+        && r.mesh is { VertexCount: > 0, TriangleCount: > 0 } && r.RenderMaterial.color.A >= 0.999f;
+
+    private int VertexCount(List<int> members)
+    {
+        var n = 0;
+        foreach (var i in members) n += _drawable[i].mesh!.VertexCount;
+        return n;
+    }
+
+    /// <summary>Whether a group holds just these renderers, in whatever order (the registry's order moves as others come and go).</summary>
+    private bool SameMembers(Group group, List<int> members)
+    {
+        if (group.Members.Length != members.Count) return false;
+        foreach (var i in members)
+        {
+            if (Array.IndexOf(group.Members, _drawable[i]) < 0) return false;
+        }
+        return true;
+    }
+
+    private Group BuildGroup(GroupKey key, List<int> members)
+    {
+        var renderers = new MeshRenderer[members.Count];
+        var meshes = new Mesh[members.Count];
+        var versions = new int[members.Count];
+        var parts = new MeshMerge.Part[members.Count];
+        var partRadius = 0f;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var r = _drawable[members[i]];
+            renderers[i] = r;
+            meshes[i] = r.mesh!;
+            versions[i] = r.mesh!.Version;
+            var toAnchor = ToAnchor(r.Transform, key.Anchor);
+            parts[i] = new MeshMerge.Part(r.mesh!, toAnchor);
+            partRadius = MathF.Max(partRadius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
+        }
+        return new Group
+        {
+            Anchor = key.Anchor, Material = key.Material, Layer = key.Layer,
+            Members = renderers, MemberMeshes = meshes, MemberMeshVersions = versions,
+            Mesh = MeshMerge.Combine(parts), PartRadius = partRadius,
+        };
+    }
+
+    /// <summary>A transform's pose in an ancestor's space, from the local poses between them.</summary>
+    private static Matrix4x4 ToAnchor(Transform t, Transform anchor)
+    {
+        var m = Matrix4x4.Identity;
+        for (var at = t; at != anchor; at = at.Parent!)
+        {
+            m *= Matrix4x4.CreateScale(at.LocalScale) * Matrix4x4.CreateFromQuaternion(at.LocalRotation) * Matrix4x4.CreateTranslation(at.LocalPosition);
+        }
+        return m;
+    }
+}
