@@ -20,6 +20,12 @@ internal sealed partial class CanvasRenderer
 
     private readonly Dictionary<(string Path, int Pixels), Font> _fonts = new();
     private readonly HashSet<string> _failedFonts = new(StringComparer.Ordinal);
+    private readonly FontRasteriser _rasteriser = new(Codepoints);
+    private readonly List<float> _canvasScales = [];
+    private Action<(string Path, int Pixels), Font?>? _storeFont;
+    private int _expectedVersion = -1;
+    private int _expectedWidth = -1;
+    private int _expectedHeight = -1;
 
     private void DrawText(Text text, float groupAlpha, in CanvasScaling scaling)
     {
@@ -159,6 +165,52 @@ internal sealed partial class CanvasRenderer
         }
     }
 
+    /// <summary>
+    /// Starts rasterising, on the worker, the fonts of the texts the screens declared ahead
+    /// (<see cref="UiSystem.ExpectedTexts"/>) at this window's canvas scales, and takes in those
+    /// that are done. Runs every frame; it queues only when the list or the window size changed.
+    /// </summary>
+    private void RasteriseAhead(UiSystem ui, int w, int h)
+    {
+        _rasteriser.UploadFinished(_storeFont ??= StoreFont);
+        if (ui.ExpectedTextsVersion == _expectedVersion && w == _expectedWidth && h == _expectedHeight) return;
+        _expectedVersion = ui.ExpectedTextsVersion;
+        _expectedWidth = w;
+        _expectedHeight = h;
+        _canvasScales.Clear();
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace || !canvas.IsRootCanvas) continue;
+            var scale = canvas.ScalingFor(w, h).Scale;
+            if (!_canvasScales.Contains(scale)) _canvasScales.Add(scale);
+        }
+        foreach (var (path, units) in ui.ExpectedTexts)
+        {
+            if (_failedFonts.Contains(path)) continue;
+            foreach (var scale in _canvasScales)
+            {
+                var size = RasterSize(units * scale, world: false);
+                // Room is left for the sizes only drawing finds (pops, labels over the world).
+                if (_fonts.Count + _rasteriser.Queued >= MaxCachedFonts - MaxCachedFonts / 4) return;
+                if (!_fonts.ContainsKey((path, size))) _rasteriser.Queue(path, size);
+            }
+        }
+    }
+
+    private void StoreFont((string Path, int Pixels) key, Font? font)
+    {
+        if (font is not { } f) return;
+        if (_fonts.Count >= MaxCachedFonts)
+        {
+            Rlgl.DrawRenderBatchActive();
+            UnloadFonts();
+        }
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        _fonts[key] = f;
+    }
+
     private static bool NeedsFallback(IReadOnlyList<LaidOutGlyph> glyphs)
     {
         for (var i = 0; i < glyphs.Count; i++)
@@ -175,6 +227,12 @@ internal sealed partial class CanvasRenderer
     {
         if (_fonts.TryGetValue((path, pixels), out var font)) return font;
         if (_failedFonts.Contains(path)) return null;
+        if (_rasteriser.IsQueued(path, pixels))
+        {
+            // Made ahead on the worker: at most the rest of its job is waited for.
+            StoreFont((path, pixels), _rasteriser.Take((path, pixels)));
+            if (_fonts.TryGetValue((path, pixels), out font)) return font;
+        }
         if (_fonts.Count >= MaxCachedFonts)
         {
             // Fonts in use this frame may already be queued in the batch: flush before unloading.

@@ -43,6 +43,7 @@ internal sealed partial class CanvasRenderer
         _defaultShapes = Raylib.GetShapesTexture();
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;
+        RasteriseAhead(ui, windowWidth, windowHeight);
         if (ui.CanvasesVersion != _preparedCanvases || windowWidth != _preparedWidth || windowHeight != _preparedHeight)
         {
             _preparedCanvases = ui.CanvasesVersion;
@@ -71,6 +72,7 @@ internal sealed partial class CanvasRenderer
     /// <summary>Releases fonts and textures (before the window closes).</summary>
     public void Unload()
     {
+        _rasteriser.Clear();
         UnloadFonts();
         UnloadTextures();
     }

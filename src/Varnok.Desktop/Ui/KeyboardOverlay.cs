@@ -27,6 +27,9 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
     private static readonly object ToastGate = new();
 
     private readonly List<Button> _caps = [];
+
+    /// <summary>Each cap's label as the null-terminated UTF-8 raylib reads, made once per label instead of every frame.</summary>
+    private readonly Dictionary<string, byte[]> _utf8Labels = new(StringComparer.Ordinal);
     private readonly string _fontPath;
     private Font? _font;
     private bool _ownsFont;
@@ -97,7 +100,8 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
         if (label.Length == 0) return;
         var font = Font();
         var size = MathF.Max(12f, CapTextUnits * scale);
-        var text = Raylib.MeasureTextEx(font, label, size, 0f);
+        var utf8 = Utf8(label);
+        var text = Measure(font, utf8, size);
         var h = size * 1.35f;
         var w = MathF.Max(h, text.X + size * 0.7f);
         // The cap sits on the button's top-right corner, pulled inside the window if need be.
@@ -106,7 +110,26 @@ internal sealed class KeyboardOverlay : IDesktopOverlay
         var cap = new Rectangle(x, y, w, h);
         Raylib.DrawRectangleRounded(cap, 0.45f, 8, CapFace);
         Raylib.DrawRectangleRoundedLinesEx(cap, 0.45f, 8, MathF.Max(1f, 2.5f * scale), CapEdge);
-        Raylib.DrawTextEx(font, label, new Vector2(x + (w - text.X) * 0.5f, y + (h - text.Y) * 0.5f), size, 0f, RColor.White);
+        Draw(font, utf8, new Vector2(x + (w - text.X) * 0.5f, y + (h - text.Y) * 0.5f), size);
+    }
+
+    private byte[] Utf8(string label)
+    {
+        if (_utf8Labels.TryGetValue(label, out var bytes)) return bytes;
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(label) + 1];
+        System.Text.Encoding.UTF8.GetBytes(label, bytes);
+        _utf8Labels[label] = bytes;
+        return bytes;
+    }
+
+    private static unsafe Vector2 Measure(Font font, byte[] utf8, float size)
+    {
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, 0f);
+    }
+
+    private static unsafe void Draw(Font font, byte[] utf8, Vector2 at, float size)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, RColor.White);
     }
 
     private void DrawToasts(in OverlayFrame frame)

@@ -3,7 +3,15 @@ namespace Varnok.Engine;
 /// <summary>Short names of keys and pad buttons as printed on a key cap ("Esc", "1", "Space", "LB").</summary>
 public static class KeyNames
 {
-    public static string Cap(Key key) => key switch
+    // Caps are read every frame they are shown: every name is made once, up front.
+    private static readonly Dictionary<Key, string> KeyCaps = Enum.GetValues<Key>().Distinct().ToDictionary(k => k, Name);
+    private static readonly Dictionary<PadButton, string> PadCaps = Enum.GetValues<PadButton>().Distinct().ToDictionary(b => b, Name);
+
+    public static string Cap(Key key) => KeyCaps.TryGetValue(key, out var cap) ? cap : Name(key);
+
+    public static string Cap(PadButton button) => PadCaps.TryGetValue(button, out var cap) ? cap : Name(button);
+
+    private static string Name(Key key) => key switch
     {
         Key.None => "",
         Key.Escape => "Esc",
@@ -21,7 +29,7 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
-    public static string Cap(PadButton button) => button switch
+    private static string Name(PadButton button) => button switch
     {
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",

@@ -27,8 +27,18 @@ public sealed class Canvas : Component
     private RectTransform? _rect;
     private UiSystem? _system;
 
-    /// <summary>Set when anything in the tree changed that the layout pass reads.</summary>
-    internal bool LayoutDirty = true;
+    private bool _layoutDirty = true;
+
+    /// <summary>Set when anything in the tree changed that the layout pass reads; setting it tells the UI system to look again.</summary>
+    internal bool LayoutDirty
+    {
+        get => _layoutDirty;
+        set
+        {
+            _layoutDirty = value;
+            if (value) _system?.RequestLayout();
+        }
+    }
 
     internal readonly UiDrawList DrawList = new();
 
@@ -45,7 +55,13 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => _sortOrder;
-        set => _sortOrder = value;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            // Canvases are put back in order at the next layout point.
+            _system?.RequestLayout();
+        }
     }
 
     public Vector2 ReferenceResolution

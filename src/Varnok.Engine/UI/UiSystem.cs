@@ -77,6 +77,7 @@ public sealed class UiSystem : EngineSystem
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _drawListsStale = true;
+        _layoutRequested = true;
         CanvasesVersion++;
     }
 
@@ -84,8 +85,45 @@ public sealed class UiSystem : EngineSystem
     {
         _canvases.Remove(canvas);
         _drawListsStale = true;
+        _layoutRequested = true;
         CanvasesVersion++;
     }
+
+    private readonly List<(string Path, float Units)> _expectedTexts = [];
+    private readonly HashSet<(string Path, float Units)> _expectedTextSet = [];
+
+    /// <summary>
+    /// Font files and sizes (in canvas units) that screens not open yet will show text in, as
+    /// declared by <see cref="ExpectTextsOf"/>: a renderer rasterises them ahead, so the frame a
+    /// screen opens in does not wait on a font.
+    /// </summary>
+    public IReadOnlyList<(string Path, float Units)> ExpectedTexts => _expectedTexts;
+
+    /// <summary>Moves whenever <see cref="ExpectedTexts"/> grows.</summary>
+    public int ExpectedTextsVersion { get; private set; }
+
+    /// <summary>Declares the font and size of every text of a template (hidden ones too), as a screen made from it will show them.</summary>
+    public void ExpectTextsOf(GameObject template)
+    {
+        foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            var path = UiFonts.FilePathOf(text.Font);
+            if (path == null) continue;
+            // The template's own scales, as they will sit under a canvas drawn at its scaler's scale.
+            var scale = 1f;
+            for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
+            var entry = (path, text.FontSize * scale);
+            if (entry.Item2 <= 0f || !_expectedTextSet.Add(entry)) continue;
+            _expectedTexts.Add(entry);
+            ExpectedTextsVersion++;
+        }
+    }
+
+    /// <summary>A canvas was marked for layout, re-sorted, or came or went: the next layout point looks at the canvases again.</summary>
+    internal void RequestLayout() => _layoutRequested = true;
+
+    /// <summary>How many times the canvases were looked at for layout (for tests).</summary>
+    internal int LayoutChecks { get; private set; }
 
     internal void Register(Selectable s)
     {
@@ -107,7 +145,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnEarlyUpdate()
     {
-        LayoutCanvases();
+        LayoutIfRequested();
         var input = Host.Input;
         // A handler that throws (game code behind a button) is logged and play goes on.
         try
@@ -138,7 +176,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnLateUpdate()
     {
-        LayoutCanvases();
+        LayoutIfRequested();
         var dt = Host.Clock.UnscaledDeltaTime;
         _scrollScratch.Clear();
         _scrollScratch.AddRange(_scrollRects);
@@ -146,7 +184,7 @@ public sealed class UiSystem : EngineSystem
         {
             if (s.IsActiveAndEnabled) s.LateStep(dt);
         }
-        LayoutCanvases();
+        LayoutIfRequested();
         // Built when first read: by the renderer after this frame, or by the next frame's pointer.
         _drawListsStale = true;
     }
@@ -167,17 +205,31 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>
-    /// Brings layout and draw lists up to date for drawing or hit testing: the draw lists are
-    /// built at most once a frame, when first read after the frame's layout point (a host without
-    /// a renderer whose pointer rests builds none).
+    /// Brings layout and draw lists up to date for drawing or hit testing: the layout is looked at
+    /// only when something asked for it since the last look, and the draw lists are built at most
+    /// once a frame, when first read after the frame's layout point (a host without a renderer
+    /// whose pointer rests builds none).
     /// </summary>
     public void EnsureDrawLists()
     {
-        LayoutCanvases();
+        LayoutIfRequested();
         if (_drawListsStale) BuildDrawLists();
     }
 
     private bool _drawListsStale = true;
+    private bool _layoutRequested = true;
+    private int _laidOutWidth = -1;
+    private int _laidOutHeight = -1;
+
+    /// <summary>
+    /// Runs the layout unless nothing changed since the last time: no canvas was marked, sorted,
+    /// added or removed, and the window kept its size.
+    /// </summary>
+    private void LayoutIfRequested()
+    {
+        if (!_layoutRequested && _laidOutWidth == Host.ScreenWidth && _laidOutHeight == Host.ScreenHeight) return;
+        LayoutCanvases();
+    }
 
     private void BuildDrawLists()
     {
@@ -190,6 +242,12 @@ public sealed class UiSystem : EngineSystem
 
     private void LayoutCanvases()
     {
+        // Cleared first: a mark made while the passes run (one canvas's layout moving another's)
+        // is looked at again next time.
+        _layoutRequested = false;
+        _laidOutWidth = Host.ScreenWidth;
+        _laidOutHeight = Host.ScreenHeight;
+        LayoutChecks++;
         SortCanvases();
         foreach (var c in _canvases)
         {

@@ -17,8 +17,8 @@ namespace Varnok.Game.Flow;
 /// scene's splash is, is shown at once); a hide waits until a running show has finished, holds,
 /// then fades out over <see cref="HideFadeSeconds"/> and deactivates the curtain, so it is never
 /// left half-faded. The transition holds <see cref="HideHoldSeconds"/> after its "End" trigger,
-/// while its truck drives off; the splash holds until it has been up that long, so the loading
-/// behind it counts towards its time on screen.
+/// while its truck drives off; the splash has no hold: it stays up while the game loads behind it
+/// and opens as soon as it is asked to.
 /// </remarks>
 public sealed class LoadingCurtain : Component
 {
@@ -30,7 +30,7 @@ public sealed class LoadingCurtain : Component
     /// Frames a hide lets pass before fading: a new scene's first frames (its components starting,
     /// its first draw) are long, and a fade started in them would jump.
     /// </summary>
-    public const int SettleFrames = 2;
+    public const int SettleFrames = 3;
 
     public static readonly string StartTrigger = "Start";
     public static readonly string EndTrigger = "End";
@@ -52,7 +52,6 @@ public sealed class LoadingCurtain : Component
     private bool _spashType;
     private Routine? _hiding;
     private int _showVersion;
-    private double _shownAt;
 
     /// <summary>The curtain is fully shown (a hide may now fade it).</summary>
     public bool Showed => _showed;
@@ -108,7 +107,6 @@ public sealed class LoadingCurtain : Component
             transitionAnimator.SetTrigger(StartTrigger);
             monsterSmokeParticle?.Play();
         }
-        _shownAt = Time.UnscaledTime;
         _showed = true;
     }
 
@@ -124,8 +122,7 @@ public sealed class LoadingCurtain : Component
     {
         yield return new WaitUntil(() => _showed);
         if (!_spashType) transitionAnimator.SetTrigger(EndTrigger);
-        var hold = _spashType ? HideHoldSeconds - (float)(Time.UnscaledTime - _shownAt) : HideHoldSeconds;
-        if (hold > 0f) yield return new WaitForSecondsUnscaled(hold);
+        if (!_spashType) yield return new WaitForSecondsUnscaled(HideHoldSeconds);
         for (var i = 0; i < SettleFrames; i++) yield return null;
         if (_curtain != null)
         {

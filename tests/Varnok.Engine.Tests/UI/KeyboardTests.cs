@@ -160,4 +160,17 @@ public sealed class KeyboardTests : UiFixture
         Frame();
         Assert.Equal([Key.Q, Key.E], new[] { second.Shortcut, third.Shortcut });
     }
+
+    [Theory]
+    [InlineData(Key.Escape, "Esc")]
+    [InlineData(Key.Digit7, "7")]
+    [InlineData(Key.Q, "Q")]
+    [InlineData(Key.F11, "F11")]
+    [InlineData(Key.Left, "←")]
+    public void A_key_cap_names_its_key_with_the_same_string_every_frame(Key key, string cap)
+    {
+        Assert.Equal(cap, KeyNames.Cap(key));
+        Assert.Same(KeyNames.Cap(key), KeyNames.Cap(key));
+        Assert.Same(KeyNames.Cap(PadButton.LeftShoulder), KeyNames.Cap(PadButton.LeftShoulder));
+    }
 }

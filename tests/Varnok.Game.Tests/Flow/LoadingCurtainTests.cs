@@ -54,11 +54,8 @@ public sealed class LoadingCurtainTests
         Assert.False(curtain.monsterSmokeParticle!.IsEmitting);
     }
 
-    [Theory]
-    [InlineData(0f, 0.5f)]
-    [InlineData(0.3f, 0.2f)]
-    [InlineData(1f, 0f)]
-    public void An_opaque_splash_is_shown_at_once_and_its_hold_counts_the_time_it_was_already_up(float upBeforeHide, float holdLeft)
+    [Fact]
+    public void An_opaque_splash_is_shown_at_once_and_opens_as_soon_as_its_first_frames_have_settled()
     {
         using var f = new FlowHost("Test");
         var curtain = FlowHost.MakeCurtain(alpha: 1f);
@@ -67,10 +64,8 @@ public sealed class LoadingCurtainTests
         Assert.True(curtain.Showed, "a curtain that is opaque already has nothing to fade in");
         Assert.Equal(1, called);
 
-        f.Host.Advance(upBeforeHide);
+        f.Host.AdvanceFrames(3);
         f.Host.WithContext(curtain.Hide);
-        // The hold, then the settling frames, with the splash still opaque.
-        f.Host.Advance(holdLeft);
         f.Host.AdvanceFrames(LoadingCurtain.SettleFrames - 1);
         Assert.Equal(1f, curtain.Group!.Alpha);
         f.Host.Advance(0.2f);

@@ -73,9 +73,8 @@ public sealed class StartUpTests
             return curtain.Group.Alpha < 1f;
         }, 240));
         Assert.True(windows.TryGet<UIScreenAnimated>(WindowID.MenuScreen, out _));
-        // The level loads while the splash is up, so the splash's own hold has run out by the time
-        // the menu is ready: it opens within its hold plus the frames it lets settle.
-        Assert.InRange(frames, 1, (int)(LoadingCurtain.HideHoldSeconds * 60) + LoadingCurtain.SettleFrames + 2);
+        // The level loads while the splash is up, and the splash opens without a hold of its own.
+        Assert.InRange(frames, 1, (int)(LoadingCurtain.HideHoldSeconds * 60));
         Assert.Empty(f.Errors);
     }
 
@@ -123,6 +122,25 @@ public sealed class StartUpTests
         var vfx = Assert.IsType<VFXService>(c.Single<IVFXService>());
         Assert.Same(staticData!.MainConfigStaticData.templatesProvider, vfx.TemplatesProvider);
         Assert.True(Bootstrapper(f.Host).Game!.StateMachine.GetState<BootstrapState>().loaded);
+    }
+
+    [Fact]
+    public void The_window_service_declares_the_font_and_size_of_every_text_of_every_screen_before_any_opens()
+    {
+        using var f = new FlowHost();
+        f.Host.AdvanceFrames(1);
+        var ui = f.Host.RequireSystem<Varnok.Engine.UI.UiSystem>();
+        var expected = ui.ExpectedTexts;
+        Assert.Equal(expected.Count, expected.Distinct().Count());
+        var screens = AllServices.Container.Single<StaticDataService>()!.MainConfigStaticData.windowsConfig!.screens;
+        var texts = screens.SelectMany(s => s.GetComponentsInChildren<Varnok.Engine.UI.Text>(includeInactive: true)).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var scale = 1f;
+            for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
+            Assert.Contains((Varnok.Engine.UI.UiFonts.FilePathOf(text.Font)!, text.FontSize * scale), expected);
+        }
     }
 
     [Fact]

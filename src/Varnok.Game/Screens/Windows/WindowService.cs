@@ -30,6 +30,15 @@ public sealed class WindowService : IWindowService
     public WindowService(StaticDataService staticData)
     {
         _staticData = staticData;
+        // Every screen's texts are declared now, so the window rasterises their fonts while the
+        // game starts rather than in the frame each screen first opens.
+        if (GameHost.TryCurrent?.GetSystem<UiSystem>() is { } ui && staticData.MainConfigStaticData.windowsConfig is { } windows)
+        {
+            foreach (var screen in windows.screens)
+            {
+                if (screen != null) ui.ExpectTextsOf(screen);
+            }
+        }
         UpdateRoots();
         UpdateCanvasWidth();
         _bannerShown = BannerShown;
