@@ -55,7 +55,7 @@ public static class PhysicsBench
         long allocated = 0;
         host.WithContext(() =>
         {
-            physics.PhaseTicks = new long[PhysicsSystem.PhaseNames.Length];
+            physics.Profile = new PhysicsSystem.StepProfile();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < MeasuredSteps; i++)
             {
@@ -67,7 +67,7 @@ public static class PhysicsBench
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         });
 
-        var phases = string.Join("  ", PhysicsSystem.PhaseNames.Select((n, k) => $"{n} {physics.PhaseTicks![k] * 1e6 / Stopwatch.Frequency / MeasuredSteps:F1}"));
+        var phases = string.Join("  ", PhysicsSystem.StepProfile.PhaseNames.Select((n, k) => $"{n} {physics.Profile!.Ticks[k] * 1e6 / Stopwatch.Frequency / MeasuredSteps:F1}"));
         Array.Sort(times);
         var p10Us = times[MeasuredSteps / 10] * 1e6 / Stopwatch.Frequency;
         var medianUs = times[MeasuredSteps / 2] * 1e6 / Stopwatch.Frequency;
@@ -83,6 +83,46 @@ public static class PhysicsBench
         Console.WriteLine($"physics-alloc-bytes: {allocated} over {MeasuredSteps} steps");
         Console.WriteLine($"physics-step-us: {medianUs:F1}");
         return 0;
+    }
+
+    /// <summary>
+    /// The race bench's physics lines from a profiled race: the mean time of each part of a step,
+    /// Jitter's own step as median, 90th percentile and longest (a few long steps weigh heavily on
+    /// its mean), the bytes each part allocated per step, and a fingerprint of every body's final
+    /// pose and velocity, bit for bit, so two builds can be told apart by behaviour.
+    /// </summary>
+    internal static IEnumerable<string> RaceLines(PhysicsSystem physics, PhysicsSystem.StepProfile profile)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var steps = Math.Max(1, profile.Steps);
+        var names = PhysicsSystem.StepProfile.PhaseNames;
+        string Us(double ticks) => (ticks * 1e6 / Stopwatch.Frequency).ToString("F1", inv);
+        yield return "race-physics-step-us: " + string.Join(", ", names.Select((p, k) => $"{p} {Us(profile.Ticks[k] / (double)steps)}"));
+        var jitter = profile.JitterSteps.ToArray();
+        Array.Sort(jitter);
+        if (jitter.Length > 0)
+        {
+            yield return $"race-physics-jitter-step-us: median {Us(jitter[jitter.Length / 2])}, p90 {Us(jitter[jitter.Length * 9 / 10])}, max {Us(jitter[^1])}";
+        }
+        yield return "race-physics-alloc-bytes-per-step: " + string.Join(", ", names.Select((p, k) => $"{p} {(profile.Bytes[k] / (double)steps).ToString("F1", inv)}"));
+        yield return "race-physics-state: " + StateFingerprint(physics).ToString("X16", inv);
+    }
+
+    /// <summary>A hash of every body's position, orientation and velocity bits, independent of the order Jitter keeps them in.</summary>
+    internal static ulong StateFingerprint(PhysicsSystem physics)
+    {
+        ulong sum = 0;
+        foreach (var body in physics.World.RigidBodies)
+        {
+            ref var d = ref body.Data;
+            var h = 1469598103934665603UL;
+            foreach (var f in (ReadOnlySpan<float>)[d.Position.X, d.Position.Y, d.Position.Z, d.Orientation.X, d.Orientation.Y, d.Orientation.Z, d.Orientation.W, d.Velocity.X, d.Velocity.Y, d.Velocity.Z])
+            {
+                h = (h ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+            }
+            sum += h;
+        }
+        return sum;
     }
 
     /// <summary>A lane-keeping driver: steer back to the car's lane, hold 25 m/s. Not timed.</summary>

@@ -68,22 +68,19 @@ internal static class RaceBench
             var manager = host.Scenes.FindFirst<LevelManager>()!;
             var physics = host.RequireSystem<PhysicsSystem>();
             var steps = physics.StepCount;
+            // Made outside the measured ticks: its buffer would count as their allocation.
+            var stepProfile = new PhysicsSystem.StepProfile();
             var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
             {
                 if (manager.IsLevel) host.Tick(frame);
-                if (physics.PhaseTicks == null && physics.StepCount > steps + 100)
-                {
-                    physics.PhaseTicks = new long[PhysicsSystem.PhaseNames.Length];
-                    steps = physics.StepCount;
-                }
+                if (physics.StepCount > steps + 100) physics.Profile = stepProfile;
             });
-            var measured = Math.Max(1, physics.StepCount - steps);
+            physics.Profile = null;
             if (profile) Profile(host, manager, frame);
             Log.ConsoleEnabled = true;
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"level: {level}, racers: {manager.AvailablePlayers.Count}, still racing at the end: {manager.IsLevel}");
-            Console.WriteLine("race-physics-step-us: " + string.Join(", ", PhysicsSystem.PhaseNames.Select((p, k) =>
-                $"{p} {(physics.PhaseTicks![k] * 1e6 / Stopwatch.Frequency / measured).ToString("F1", inv)}")));
+            foreach (var line in PhysicsBench.RaceLines(physics, stepProfile)) Console.WriteLine(line);
             Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
             Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
             return 0;

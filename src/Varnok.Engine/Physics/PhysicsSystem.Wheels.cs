@@ -226,8 +226,6 @@ public sealed partial class PhysicsSystem
     {
         var jb = rb.Jb;
         if (jb == null) return;
-        // Most wheels belong to parked or sleeping bodies: the same inputs give the same pose.
-        if (!w.PoseInputsChanged(jb.Position, jb.Orientation, rb.centerOfMass)) return;
         Quaternion bodyRot = jb.Orientation;
         var objPos = (Vector3)jb.Position - Vector3.Transform(rb.centerOfMass, bodyRot);
         var wheelRot = bodyRot * w.LocalRotation;

@@ -54,6 +54,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private World CreateWorld()
     {
+        JitterWarmUp.RunOnce();
         var world = new World
         {
             SubstepCount = Substeps,
@@ -129,14 +130,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         // A host that never used physics has no world to step.
         if (dt <= 0f || (_world == null && !_structureDirty)) return;
-        var profile = PhaseTicks;
+        var profile = Profile;
         var t = profile == null ? 0L : Stopwatch.GetTimestamp();
+        var bytes = profile == null ? 0L : GC.GetAllocatedBytesForCurrentThread();
         SyncMovedTransforms();
         EnsureSynced();
         BeforeStep(dt);
-        if (profile != null) Lap(profile, 0, ref t);
+        profile?.Lap(0, ref t, ref bytes);
         StepWheels(dt);
-        if (profile != null) Lap(profile, 1, ref t);
+        profile?.Lap(1, ref t, ref bytes);
         _inStep = true;
         var firstTouch = _events.Count;
         try
@@ -151,27 +153,46 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         SortTouches(firstTouch);
         StepCount++;
-        if (profile != null) Lap(profile, 2, ref t);
+        profile?.Lap(2, ref t, ref bytes);
         AfterStep(dt);
-        if (profile != null) Lap(profile, 3, ref t);
+        profile?.Lap(3, ref t, ref bytes);
         TrackTriggers();
-        if (profile != null) Lap(profile, 4, ref t);
+        profile?.Lap(4, ref t, ref bytes);
         CheckJointBreaks(dt);
         DeliverEvents();
-        if (profile != null) Lap(profile, 5, ref t);
+        profile?.Lap(5, ref t, ref bytes);
     }
 
-    /// <summary>Names of the parts of a step that <see cref="PhaseTicks"/> times.</summary>
-    internal static readonly string[] PhaseNames = ["prepare", "wheels", "jitter", "poses", "triggers", "events"];
+    /// <summary>When set (benchmarks), each step adds the time and the allocation of its parts to it.</summary>
+    internal StepProfile? Profile;
 
-    /// <summary>When set (benchmarks), each step adds the stopwatch ticks of its parts here.</summary>
-    internal long[]? PhaseTicks;
-
-    private static void Lap(long[] ticks, int phase, ref long since)
+    /// <summary>Stopwatch ticks and allocated bytes of each part of a step, summed over the steps profiled.</summary>
+    internal sealed class StepProfile
     {
-        var now = Stopwatch.GetTimestamp();
-        ticks[phase] += now - since;
-        since = now;
+        /// <summary>Names of the parts, in order; "jitter" is Jitter's own step.</summary>
+        public static readonly string[] PhaseNames = ["prepare", "wheels", "jitter", "poses", "triggers", "events"];
+
+        private const int JitterPhase = 2;
+
+        public readonly long[] Ticks = new long[PhaseNames.Length];
+        public readonly long[] Bytes = new long[PhaseNames.Length];
+
+        /// <summary>Jitter's step of every profiled step (its mean hides rare long steps); made big enough up front.</summary>
+        public readonly List<long> JitterSteps = new(1 << 16);
+
+        public long Steps;
+
+        public void Lap(int phase, ref long since, ref long bytesSince)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            Ticks[phase] += now - since;
+            Bytes[phase] += bytes - bytesSince;
+            if (phase == JitterPhase && JitterSteps.Count < JitterSteps.Capacity) JitterSteps.Add(now - since);
+            if (phase == PhaseNames.Length - 1) Steps++;
+            since = now;
+            bytesSince = bytes;
+        }
     }
 
     protected internal override void OnDispose()

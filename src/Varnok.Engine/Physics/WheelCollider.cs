@@ -72,17 +72,6 @@ public sealed class WheelCollider : Collider
     private float _steerFor = float.NaN;
     private Quaternion _steer;
 
-    // What the pose was last worked out from.
-    private bool _posed;
-    private Vector3 _posedBody;
-    private Quaternion _posedBodyRotation;
-    private Vector3 _posedCenterOfMass;
-    private Vector3 _posedMount;
-    private Quaternion _posedRotation;
-    private float _posedCentre;
-    private float _posedSteer;
-    private float _posedSpin;
-
     public bool isGrounded => Grounded;
 
     /// <summary>Wheel turns per minute (positive rolling forward).</summary>
@@ -134,35 +123,7 @@ public sealed class WheelCollider : Collider
         return _steer;
     }
 
-    /// <summary>
-    /// Whether anything the drawn pose is made from changed, bit for bit, since it was last made;
-    /// remembers the new inputs when so.
-    /// </summary>
-    internal bool PoseInputsChanged(Vector3 bodyPosition, Quaternion bodyRotation, Vector3 centerOfMass)
-    {
-        if (_posed && Same(bodyPosition, _posedBody) && Same(bodyRotation, _posedBodyRotation) && Same(centerOfMass, _posedCenterOfMass) &&
-            Same(LocalMount, _posedMount) && Same(LocalRotation, _posedRotation) && Same(CentreDistance, _posedCentre) &&
-            Same(steerAngle, _posedSteer) && Same(SpinDegrees, _posedSpin))
-        {
-            return false;
-        }
-        _posed = true;
-        _posedBody = bodyPosition;
-        _posedBodyRotation = bodyRotation;
-        _posedCenterOfMass = centerOfMass;
-        _posedMount = LocalMount;
-        _posedRotation = LocalRotation;
-        _posedCentre = CentreDistance;
-        _posedSteer = steerAngle;
-        _posedSpin = SpinDegrees;
-        return true;
-    }
-
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-
-    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     /// <summary>Remembers where the wheel sits on its body.</summary>
     internal void Attach(PhysicsSystem system)

@@ -22,8 +22,20 @@ public sealed class CatalogStaticDataService(ISaveReadDataService saveReadDataSe
 
     public override Task<GameObject?> LoadWindow(WindowID windowID) => Task.FromResult(GetWindowTemplate(windowID));
 
-    public override Task<GameObject> LoadTransportTemplate(TransportID transportID) =>
-        Assets.LoadAsync<GameObject>(AssetAddressHelper.TransportAddress(transportID));
+    // Forms whose template this service holds for the whole session.
+    private readonly HashSet<TransportID> _keptTemplates = [];
+
+    /// <summary>
+    /// A form's template. The service keeps each one it has loaded for the rest of the session (a
+    /// handful of forms, in every level): the next level's load of it then reads no file.
+    /// </summary>
+    public override async Task<GameObject> LoadTransportTemplate(TransportID transportID)
+    {
+        var address = AssetAddressHelper.TransportAddress(transportID);
+        var template = await Assets.LoadAsync<GameObject>(address);
+        if (_keptTemplates.Add(transportID)) Assets.Load<GameObject>(address);
+        return template;
+    }
 
     /// <summary>
     /// One name per line, each drawn uniformly (repeats possible). Blank lines are skipped, so a

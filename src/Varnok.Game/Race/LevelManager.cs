@@ -95,6 +95,9 @@ public sealed class LevelManager : Component
     /// <summary>Builds the level from its template and spawns one racer per start point, up to the level's count.</summary>
     public void PrepareLevel(LevelConfig levelConfig, LevelVariant levelTemplate, int levelCounter, List<TransportBase> transports)
     {
+        // With a window a stall shows: the physics and the racing code are compiled on a spare core
+        // while the first level loads, not at the first contact of each new pair of shapes in a race.
+        if (!Application.IsHeadless) CodeWarmUp.Start(typeof(LevelManager).Assembly);
         _currentLevelConfig = levelConfig;
         CurrentLevelCounter = levelCounter;
         _raceScreens = AllServices.Container.Single<IRaceScreens>();

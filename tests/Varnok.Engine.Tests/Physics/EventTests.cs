@@ -196,4 +196,11 @@ public sealed class EventTests
         // Jitter finds new contacts in a hash order that changes from one launch to the next.
         Assert.Equal(names, log.Log);
     }
+
+    [Fact]
+    public void The_warm_up_world_makes_contacts_without_failing()
+    {
+        // It runs once before the first world; a failure would only be logged, so check it here.
+        Assert.True(JitterWarmUp.Run() > 0, "the warm-up bodies should end up touching the ground");
+    }
 }

@@ -50,6 +50,28 @@ public sealed class RealContentTests
     }
 
     [Fact]
+    public void A_forms_template_stays_loaded_after_its_level_releases_it_and_the_next_level_gets_the_same_one()
+    {
+        using var t = new GameTestHost();
+        var data = LoadReal();
+        var address = AssetAddressHelper.TransportAddress(TransportID.Buggy);
+
+        var first = Load(t, data);
+        data.Release(first);
+        Assert.True(Assets.Catalog.IsLoaded(address), "the service keeps the template for the next level");
+        var second = Load(t, data);
+        Assert.Same(first, second);
+        data.Release(second);
+
+        static Varnok.Engine.GameObject Load(GameTestHost t, CatalogStaticDataService data)
+        {
+            var task = data.LoadTransportTemplate(TransportID.Buggy);
+            for (var i = 0; i < 10 && !task.IsCompleted; i++) t.Host.Tick(1f / 60f);
+            return task.Result;
+        }
+    }
+
+    [Fact]
     public void The_bot_name_list_holds_at_least_240_different_short_tags()
     {
         using var t = new GameTestHost();
