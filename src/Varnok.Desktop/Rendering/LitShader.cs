@@ -97,6 +97,9 @@ internal sealed class LitShader
 
     public Shader Shader { get; }
 
+    /// <summary>Where raylib's standard uniform of this kind is in the shader (−1 if unused).</summary>
+    public unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
+
     /// <summary>Values shared by every draw of the frame, in raylib space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {

@@ -173,25 +173,83 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawOpaque()
     {
+        BeginMeshes();
         foreach (ref readonly var item in _lists.Opaque) DrawItemMesh(in item);
+        EndMeshes();
     }
 
     private void DrawTransparent()
     {
         if (_lists.TransparentCount == 0) return;
         Rlgl.DisableDepthMask();
+        BeginMeshes();
         foreach (ref readonly var item in _lists.Transparent) DrawItemMesh(in item);
+        EndMeshes();
         Rlgl.EnableDepthMask();
     }
 
+    // State of a run of mesh draws: the lit shader stays bound from the first draw to the last, and
+    // colour and texture are only sent when they change. raylib's DrawMesh binds and unbinds the
+    // shader, every texture slot and the vertex array around each draw, and a software GPU
+    // re-validates its pipeline for each of those changes.
+    private Matrix4x4 _view, _projection;
+    private uint _boundTexture;
+    private Vector4 _sentColor;
+
+    private void BeginMeshes()
+    {
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(_lit.Shader.Id);
+        var slot = 0;
+        Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.MapAlbedo), &slot, (int)ShaderUniformDataType.Int, 1);
+        _boundTexture = 0;
+        _sentColor = new Vector4(-1f);
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
     private void DrawItemMesh(in SceneLists.DrawItem item)
     {
         if (!_meshes.TryGet(item.Renderer, item.Mesh, out var mesh)) return;
         var mat = item.Material;
-        _material.Maps[0].Color = ToRaylib(mat.color);
-        _material.Maps[0].Texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
+        var c = ToRaylib(mat.color);
+        var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        if (color != _sentColor)
+        {
+            _sentColor = color;
+            Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.ColorDiffuse), &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
+        if (texture.Id != _boundTexture)
+        {
+            _boundTexture = texture.Id;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+        }
         _lit.SetDissolve(mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty));
-        Raylib.DrawMesh(mesh, _material, ModelMatrix(item.LocalToWorld));
+        var model = ModelMatrix(item.LocalToWorld);
+        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixModel), model);
+        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixNormal), Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixMvp), Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            // No vertex arrays on this GPU: raylib's own path binds each buffer.
+            EndMeshes();
+            _material.Maps[0].Color = c;
+            _material.Maps[0].Texture = texture;
+            Raylib.DrawMesh(mesh, _material, model);
+            BeginMeshes();
+        }
+        else if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         Timings.Draws++;
         Timings.Vertices += mesh.VertexCount;
     }

@@ -7,17 +7,26 @@ using Jitter2.LinearMath;
 namespace Varnok.Engine.Physics;
 
 /// <summary>
-/// Runs Jitter's contact paths once per process, in a small world of its own, before the first
-/// real world is made. Otherwise the first contact of a race compiles them in the middle of a
-/// step: a hitch of 30–50 ms (measured headless) when a racer first bumps into something.
+/// Runs Jitter's contact paths once per process, in a small world of its own, on a pool thread
+/// while the game starts. Otherwise the first contact of a race compiles them in the middle of a
+/// step: a hitch of 30–50 ms (measured headless) when a racer first bumps into something. It
+/// takes 130–150 ms of one core, so it stays off the thread that builds the first screen. Jitter
+/// keeps a solver's scratch per thread and hands out ids atomically, so a second world on another
+/// thread does not disturb the game's (the tests run many worlds side by side too).
 /// </summary>
 internal static class JitterWarmUp
 {
-    private static int _done;
+    private static int _started;
 
-    public static void RunOnce()
+    /// <summary>Starts the warm-up the first time it is asked for in the process.</summary>
+    public static void Start()
     {
-        if (Interlocked.Exchange(ref _done, 1) != 0) return;
+        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => RunSafely(), null);
+    }
+
+    private static void RunSafely()
+    {
         try
         {
             Run();

@@ -44,6 +44,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public PhysicsSystem()
     {
+        JitterWarmUp.Start();
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         InitQueries();
@@ -54,7 +55,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private World CreateWorld()
     {
-        JitterWarmUp.RunOnce();
         var world = new World
         {
             SubstepCount = Substeps,
