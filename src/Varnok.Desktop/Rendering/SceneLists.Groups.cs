@@ -15,8 +15,10 @@ namespace Varnok.Desktop.Rendering;
 /// from the body they turn on, in groups of their own. A group is merged again when its set of
 /// parts changes (a part switched, a form changed: renderers come and go in the registry) or one
 /// of its parts gets another mesh or material (a new paint). Colours, dissolves and textures are
-/// read from the shared material when drawn, so they stay live. See-through parts, skinned ones
-/// and those with draw distances are left alone.
+/// read from the shared material when drawn, so they stay live. Renderers kept out of the static
+/// batches that have not moved yet (heaps to be pressed flat, blocks to be broken) are merged the
+/// same way over patches no wider than a batch cell, and leave their group once they move.
+/// See-through parts, skinned ones and those with draw distances are left alone.
 /// </summary>
 internal sealed partial class SceneLists
 {
@@ -66,6 +68,12 @@ internal sealed partial class SceneLists
     private int[] _watchedVersions = new int[256];
     private int _watchedCount;
 
+    /// <summary>Widest patch (world units) that renderers not yet seen moving are merged over: the static batches' cell.</summary>
+    private const float MaxStillGroupFootprint = StaticBatching.CellSize;
+
+    private readonly List<int> _stillCandidates = [];
+    private readonly Dictionary<Transform, Bounds> _stillExtents = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Groups merged at the moment (for tests and the dev overlay).</summary>
     public int GroupCount => _groupList.Count;
 
@@ -106,20 +114,37 @@ internal sealed partial class SceneLists
         }
         _groupMembers.Clear();
 
+        _stillCandidates.Clear();
+        _stillExtents.Clear();
         for (var i = 0; i < _drawableCount; i++)
         {
             var r = _drawable[i];
             if (r.IsBatch) continue;
             var anchor = WatchChain(r.Transform);
-            if (anchor == null || !CanMerge(r)) continue;
-            var key = new GroupKey(anchor, r.RenderMaterial, r.GameObject.Layer);
-            if (!_groupMembers.TryGetValue(key, out var members))
+            if (!CanMerge(r)) continue;
+            if (anchor == null)
             {
-                members = _spareMemberLists.Count > 0 ? _spareMemberLists.Pop() : [];
-                _groupMembers[key] = members;
+                _stillCandidates.Add(i);
+                AddToAncestors(r);
+                continue;
             }
-            members.Add(i);
+            AddMember(new GroupKey(anchor, r.RenderMaterial, r.GameObject.Layer), i);
         }
+        // Things that have not moved yet (kept out of the static batches because they may: heaps
+        // that get pressed flat, blocks that break) are grouped under their highest ancestor that
+        // still covers a small patch, so that they are culled about as finely as the batches.
+        foreach (var i in _stillCandidates)
+        {
+            var r = _drawable[i];
+            Transform? anchor = null;
+            for (var at = r.Transform.Parent; at is { Parent: not null }; at = at.Parent)
+            {
+                if (Footprint(_stillExtents[at]) <= MaxStillGroupFootprint) anchor = at;
+            }
+            if (anchor != null) AddMember(new GroupKey(anchor, r.RenderMaterial, r.GameObject.Layer), i);
+        }
+        _stillCandidates.Clear();
+        _stillExtents.Clear();
         // Transforms no longer on any chain (a level gone) are forgotten.
         _movingTransforms.IntersectWith(_chainTransforms);
         _chainTransforms.Clear();
@@ -136,6 +161,26 @@ internal sealed partial class SceneLists
             foreach (var i in members) _merged[i] = true;
         }
         _spareRigidGroups.Clear();
+    }
+
+    private void AddMember(GroupKey key, int drawableIndex)
+    {
+        if (!_groupMembers.TryGetValue(key, out var members))
+        {
+            members = _spareMemberLists.Count > 0 ? _spareMemberLists.Pop() : [];
+            _groupMembers[key] = members;
+        }
+        members.Add(drawableIndex);
+    }
+
+    /// <summary>Widens the box of every ancestor of a renderer (below the scene root) by the renderer's own.</summary>
+    private void AddToAncestors(MeshRenderer r)
+    {
+        var box = r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld);
+        for (var at = r.Transform.Parent; at is { Parent: not null }; at = at.Parent)
+        {
+            _stillExtents[at] = _stillExtents.TryGetValue(at, out var b) ? b.Encapsulate(box) : box;
+        }
     }
 
     /// <summary>

@@ -187,6 +187,39 @@ public sealed class SceneListsTests : IDisposable
         for (var i = 0; i < drawn.Count; i++) Assert.True(Vector3.Distance(drawn[i], expected[i]) < 0.02f, $"vertex {drawn[i]} where a part has {expected[i]}");
     }
 
+    [Fact]
+    public void Things_not_yet_moved_are_merged_over_a_small_patch_and_one_that_starts_moving_leaves_its_group()
+    {
+        _host.Scenes.Register("Field", _ =>
+        {
+            var sand = new Material(Color.Yellow);
+            var heaps = new GameObject("heaps").Transform;
+            heaps.SetParent(new GameObject("piece").Transform, false);
+            for (var i = 0; i < 3; i++)
+            {
+                var heap = new GameObject($"heap {i}").Transform;
+                heap.SetParent(heaps, false);
+                heap.LocalPosition = new Vector3(i * 3f - 3f, 0.3f, 10f);
+                Part("mound", heap, PrimitiveMesh.Sphere, sand, Vector3.Zero, new Vector3(2.6f, 0.9f, 2f));
+            }
+            MakeCamera(new Vector3(0f, 4f, -12f));
+        });
+        _host.Start("Field");
+        _host.AdvanceFrames(2);
+        var lists = new SceneLists(_host.RequireSystem<RenderRegistry>());
+        var mounds = _host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "piece").GetComponentsInChildren<MeshRenderer>();
+        var one = mounds[0].mesh!.VertexCount;
+
+        Frame(lists, l => Assert.Equal(3 * one, Assert.Single(l.Opaque.ToArray()).Mesh.VertexCount));
+        mounds[1].Transform.Parent!.LocalPosition -= new Vector3(0f, 0.1f, 0f);
+        Frame(lists, l =>
+        {
+            var items = l.Opaque.ToArray();
+            Assert.Equal(2 * one, Assert.Single(items, i => i.Renderer == null).Mesh.VertexCount);
+            Assert.Single(items, i => i.Renderer == mounds[1]);
+        });
+    }
+
     /// <summary>Merging, following, a part switched and a repaint, frame by frame; returns weak references to the form's objects.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private List<WeakReference> DriveFormThroughChanges(SceneLists lists)
@@ -207,8 +240,8 @@ public sealed class SceneListsTests : IDisposable
         }
         static int Vertices(params MeshRenderer[] rs) => rs.Sum(r => r.mesh!.VertexCount);
 
-        // Before anything is seen to move every part is drawn on its own.
-        Frame(lists, l => Assert.All(l.Opaque.ToArray(), i => Assert.NotNull(i.Renderer)));
+        // Before the form is seen to move, the parts right under it are drawn on their own.
+        Frame(lists, l => Assert.Contains(l.Opaque.ToArray(), i => i.Renderer == parts["hull"]));
         var items = Drive();
         var paint = Assert.Single(items, i => i.Renderer == null && i.Material == paintMaterial);
         Assert.Equal(Vertices(parts["hull"], parts["band"], parts["wing"]), paint.Mesh.VertexCount);
