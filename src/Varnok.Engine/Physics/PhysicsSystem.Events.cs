@@ -441,13 +441,14 @@ public sealed partial class PhysicsSystem
         CollectReceivers(receiver, EventReceivers.Kind.CollisionEnter);
         if (_receivers.Count == 0) return;
         // Contacts were stored with the normal pointing from Body1 (A) to Body2 (B); A's view flips it.
-        var contacts = new ContactPoint[e.ContactCount];
-        for (var i = 0; i < contacts.Length; i++)
+        Span<ContactPoint> contacts = stackalloc ContactPoint[ContactPoints.Capacity];
+        var count = Math.Min(e.ContactCount, ContactPoints.Capacity);
+        for (var i = 0; i < count; i++)
         {
             var cp = _eventContacts[e.ContactStart + i];
             contacts[i] = first ? cp with { Normal = -cp.Normal } : cp;
         }
-        var collision = new Collision(other, contacts, first ? e.RelativeVelocity : -e.RelativeVelocity);
+        var collision = new Collision(other, contacts[..count], first ? e.RelativeVelocity : -e.RelativeVelocity);
         foreach (var c in _receivers) GameHost.SafeCall(c, collision, static (x, col) => x.OnCollisionEnter(col), "OnCollisionEnter");
         _receivers.Clear();
     }
