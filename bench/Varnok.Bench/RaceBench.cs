@@ -70,6 +70,10 @@ internal static class RaceBench
             var steps = physics.StepCount;
             // Made outside the measured ticks: its buffer would count as their allocation.
             var stepProfile = new PhysicsSystem.StepProfile();
+            // The first ticks run code the runtime has not optimised yet: measured apart, then the
+            // runtime is given time to finish compiling what got hot before the race is measured.
+            var (coldTick, _) = BenchStats.Measure(0, 120, () => { if (manager.IsLevel) host.Tick(frame); });
+            WarmUp(host, manager, frame);
             var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
             {
                 if (manager.IsLevel) host.Tick(frame);
@@ -82,6 +86,7 @@ internal static class RaceBench
             Console.WriteLine($"level: {level}, racers: {manager.AvailablePlayers.Count}, still racing at the end: {manager.IsLevel}");
             foreach (var line in PhysicsBench.RaceLines(physics, stepProfile)) Console.WriteLine(line);
             Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
+            Console.WriteLine("race-tick-us-cold: " + coldTick.ToString("F1", inv));
             Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
             return 0;
         }
@@ -89,6 +94,20 @@ internal static class RaceBench
         {
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Races on in short bursts with pauses between them: the runtime optimises a method on a
+    /// background thread a little after it has been called often, so after this the measured ticks
+    /// run the code a player has after the first moments of a race.
+    /// </summary>
+    private static void WarmUp(GameHost host, LevelManager manager, float frame)
+    {
+        for (var round = 0; round < 10; round++)
+        {
+            for (var i = 0; i < 30 && manager.IsLevel; i++) host.Tick(frame);
+            Thread.Sleep(150);
         }
     }
 

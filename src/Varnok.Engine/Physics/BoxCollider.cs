@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Varnok.Engine.Physics;
 
@@ -26,7 +27,14 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
         var s = _size * pose.Scale;
-        var box = new BoxShape(SafeSize(s.X), SafeSize(s.Y), SafeSize(s.Z));
-        into.Add(new ColliderShape(box, pose.Place(_center), pose.Matrix, this));
+        var size = new JVector(SafeSize(s.X), SafeSize(s.Y), SafeSize(s.Z));
+        if (TakeSpare<BoxShape>(out var spareBox) is { } spare)
+        {
+            spareBox.Size = size;
+            spare.Place(pose.Place(_center), pose.Matrix);
+            into.Add(spare);
+            return;
+        }
+        into.Add(new ColliderShape(new BoxShape(size), pose.Place(_center), pose.Matrix, this));
     }
 }

@@ -73,8 +73,31 @@ public sealed class CapsuleCollider : Collider
         }
         var r = SafeSize(_radius * across);
         var length = MathF.Max(0f, _height * along - 2f * r);
-        RigidBodyShape inner = length < 1e-4f ? new SphereShape(r) : new CapsuleShape(r, length);
-        var rotation = pose.Rotation * turn;
-        into.Add(new ColliderShape(inner, pose.Place(_center), JMatrix.CreateFromQuaternion(rotation), this));
+        var rotation = JMatrix.CreateFromQuaternion(pose.Rotation * turn);
+        var place = pose.Place(_center);
+        if (length < 1e-4f)
+        {
+            if (TakeSpare<SphereShape>(out var sphere) is { } spare)
+            {
+                sphere.Radius = r;
+                spare.Place(place, rotation);
+                into.Add(spare);
+            }
+            else
+            {
+                into.Add(new ColliderShape(new SphereShape(r), place, rotation, this));
+            }
+        }
+        else if (TakeSpare<CapsuleShape>(out var capsule) is { } spare)
+        {
+            capsule.Radius = r;
+            capsule.Length = length;
+            spare.Place(place, rotation);
+            into.Add(spare);
+        }
+        else
+        {
+            into.Add(new ColliderShape(new CapsuleShape(r, length), place, rotation, this));
+        }
     }
 }

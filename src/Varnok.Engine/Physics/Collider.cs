@@ -27,6 +27,9 @@ public abstract class Collider : Component
     internal JBody? Carrier;
     internal JBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = [];
+
+    /// <summary>The shapes taken off for a rebuild, for <see cref="CreateShapes"/> to resize and put back.</summary>
+    internal readonly List<RigidBodyShape> SpareShapes = [];
     internal bool Dirty = true;
     internal Vector3 BuiltScale;
     internal GameObject? Owner;
@@ -104,6 +107,22 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsSystem.Require().AddCollider(this);
 
     protected internal override void OnDisable() => System?.RemoveCollider(this);
+
+    /// <summary>A shape this collider had before the rebuild, if it still has one of the kind asked for.</summary>
+    private protected ColliderShape? TakeSpare<TInner>(out TInner inner) where TInner : RigidBodyShape
+    {
+        for (var i = 0; i < SpareShapes.Count; i++)
+        {
+            if (SpareShapes[i] is ColliderShape { OriginalShape: TInner found } spare)
+            {
+                SpareShapes.RemoveAt(i);
+                inner = found;
+                return spare;
+            }
+        }
+        inner = null!;
+        return null;
+    }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

@@ -10,8 +10,17 @@ internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, J
 {
     public readonly Collider Owner = owner;
 
-    private readonly JVector _translation = translation;
-    private readonly JMatrix _rotation = rotation;
+    private JVector _translation = translation;
+    private JMatrix _rotation = rotation;
+
+    /// <summary>Places the shape anew, for a collider rebuilt with the shapes it had (it must be off its body).</summary>
+    public void Place(JVector translation, JMatrix rotation)
+    {
+        _translation = translation;
+        _rotation = rotation;
+        Translation = translation;
+        Transformation = rotation;
+    }
 
     /// <summary>
     /// Casts in the wrapped primitive's own frame, so boxes and spheres use their exact ray test

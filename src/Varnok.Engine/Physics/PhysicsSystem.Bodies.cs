@@ -203,7 +203,7 @@ public sealed partial class PhysicsSystem
     {
         c.Dirty = false;
         PurgeContacts(c);
-        DetachShapes(c);
+        DetachShapes(c, keepSpares: true);
         var rb = FindBody(c);
         if (c.Body != rb)
         {
@@ -274,6 +274,7 @@ public sealed partial class PhysicsSystem
             Log.Exception(ex, $"{c} shape");
             c.Shapes.Clear();
         }
+        c.SpareShapes.Clear();
         foreach (var s in c.Shapes)
         {
             carrier.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -312,7 +313,7 @@ public sealed partial class PhysicsSystem
         return null;
     }
 
-    private void DetachShapes(Collider c)
+    private void DetachShapes(Collider c, bool keepSpares = false)
     {
         if (c.Shapes.Count == 0) return;
         var carrier = c.Carrier;
@@ -322,6 +323,7 @@ public sealed partial class PhysicsSystem
         }
         if (c.Body != null) c.Body.MassDirty = true;
         _structureDirty = true;
+        if (keepSpares) c.SpareShapes.AddRange(c.Shapes);
         ForgetShapes(c);
         c.Carrier = null;
     }

@@ -48,6 +48,16 @@ public sealed partial class PhysicsSystem
     private readonly List<Component> _receivers = [];
     private readonly HashSet<(Rigidbody, Rigidbody)> _jointedPairs = [];
 
+    /// <summary>The methods a first contact and its end run through, for the warm-up to compile ahead.</summary>
+    internal static readonly string[] ContactMethods =
+    [
+        nameof(OnBeginCollide), nameof(AddContact), nameof(SortTouches), nameof(OnEndCollide),
+        nameof(DeliverEvents), nameof(SendCollision), nameof(SendTrigger), nameof(CollectReceivers), nameof(AddReceivers),
+    ];
+
+    /// <summary>The maps and lists those methods keep, whose generic code is compiled for our own types.</summary>
+    internal static readonly string[] ContactFields = [nameof(_touching), nameof(_arbiterPairs), nameof(_events), nameof(_eventContacts)];
+
     /// <summary>Rejects pairs that must not touch: triggers, ignored layers, bodies without collisions, jointed pairs.</summary>
     private sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
     {
@@ -441,13 +451,14 @@ public sealed partial class PhysicsSystem
         CollectReceivers(receiver, EventReceivers.Kind.CollisionEnter);
         if (_receivers.Count == 0) return;
         // Contacts were stored with the normal pointing from Body1 (A) to Body2 (B); A's view flips it.
-        var contacts = new ContactPoint[e.ContactCount];
-        for (var i = 0; i < contacts.Length; i++)
+        Span<ContactPoint> contacts = stackalloc ContactPoint[ContactPoints.Capacity];
+        var count = Math.Min(e.ContactCount, ContactPoints.Capacity);
+        for (var i = 0; i < count; i++)
         {
             var cp = _eventContacts[e.ContactStart + i];
             contacts[i] = first ? cp with { Normal = -cp.Normal } : cp;
         }
-        var collision = new Collision(other, contacts, first ? e.RelativeVelocity : -e.RelativeVelocity);
+        var collision = new Collision(other, contacts[..count], first ? e.RelativeVelocity : -e.RelativeVelocity);
         foreach (var c in _receivers) GameHost.SafeCall(c, collision, static (x, col) => x.OnCollisionEnter(col), "OnCollisionEnter");
         _receivers.Clear();
     }

@@ -26,6 +26,13 @@ public sealed class SphereCollider : Collider
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
         var r = SafeSize(_radius * MaxAbs(pose.Scale));
+        if (TakeSpare<SphereShape>(out var sphere) is { } spare)
+        {
+            sphere.Radius = r;
+            spare.Place(pose.Place(_center), pose.Matrix);
+            into.Add(spare);
+            return;
+        }
         into.Add(new ColliderShape(new SphereShape(r), pose.Place(_center), pose.Matrix, this));
     }
 }

@@ -100,6 +100,55 @@ public sealed class ColliderTests
         Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out hit) && MathF.Abs(hit.point.X + 0.5f) < 1e-3f, $"changing the scale rebuilds the shape, hit at {hit.point}");
     }
 
+    // A body growing in place, as a form does when it appears: each change of scale or size rebuilds
+    // its shape, which must take the new size at once, touch the ground anew and keep standing on it.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_body_that_grows_or_changes_shape_on_the_ground_has_its_new_size_at_the_next_step_and_touches_anew(string kind)
+    {
+        using var host = NewHost();
+        Ground();
+        var go = new GameObject("Grower");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        Collider collider = kind switch
+        {
+            "box" => go.AddComponent<BoxCollider>(),
+            "sphere" => go.AddComponent<SphereCollider>(),
+            _ => go.AddComponent<CapsuleCollider>(),
+        };
+        if (collider is CapsuleCollider capsule)
+        {
+            capsule.radius = 0.5f;
+            capsule.height = 1f;
+        }
+        var body = go.AddComponent<Rigidbody>();
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        var log = go.AddComponent<EventRecorder>();
+        // A unit box or 1 m ball; the capsule starts as a ball too and gets longer.
+        var height = 1f;
+        host.Advance(1.5f);
+        Assert.Equal(["hit Ground"], log.Log);
+
+        var steps = new (float Scale, float CapsuleHeight)[] { (1.25f, 1f), (1.5f, 2f), (2f, 2f), (2f, 3f) };
+        var hits = 1;
+        var lastScale = 1f;
+        foreach (var (scale, capsuleHeight) in steps)
+        {
+            go.Transform.LocalScale = new Vector3(scale);
+            if (collider is CapsuleCollider c) c.height = capsuleHeight;
+            var newHeight = kind == "capsule" ? capsuleHeight : 1f;
+            if (scale != lastScale || newHeight != height) hits++;
+            (lastScale, height) = (scale, newHeight);
+            host.Steps(1);
+            Assert.True(MathF.Abs(collider.bounds.Size.Y - height * scale) < 0.02f, $"{kind} at scale {scale}: {height * scale} m tall at once, bounds {collider.bounds.Size}");
+            host.Advance(1f);
+            Assert.True(MathF.Abs(body.Transform.Position.Y - height * scale / 2f) < 0.05f, $"{kind} at scale {scale} stands on the ground, centre at y = {body.Transform.Position.Y}");
+            Assert.Equal(hits, log.Log.Count(l => l == "hit Ground"));
+        }
+    }
+
     [Fact]
     public void An_instantiated_template_body_behaves_like_one_built_in_place()
     {

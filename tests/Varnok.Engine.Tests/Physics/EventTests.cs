@@ -101,9 +101,16 @@ public sealed class EventTests
         Assert.True(c.RelativeVelocity.Y < -3f, $"the box hit the ground at about 4.4 m/s downwards, relative velocity {c.RelativeVelocity}");
         Assert.True(Vector3.Distance(groundLog.Collisions[0].Contacts[0].Normal, -Vector3.UnitY) < 0.05f, "the ground sees the normal the other way");
 
+        var firstContacts = c.Contacts.ToArray();
+        var firstVelocity = c.RelativeVelocity;
+
         box.position = new Vector3(0f, 3f, 0f);
         host.Advance(2f);
         Assert.Equal(["hit Ground", "hit Ground"], log.Log);
+        // A collision a handler kept is as it was when it arrived, whatever came after.
+        Assert.Equal(firstContacts, log.Collisions[0].Contacts.ToArray());
+        Assert.Equal(firstVelocity, log.Collisions[0].RelativeVelocity);
+        Assert.NotEqual(firstVelocity, log.Collisions[1].RelativeVelocity);
     }
 
     [Fact]
@@ -202,5 +209,6 @@ public sealed class EventTests
     {
         // It runs once before the first world; a failure would only be logged, so check it here.
         Assert.True(JitterWarmUp.Run() > 0, "the warm-up bodies should end up touching the ground");
+        Assert.True(JitterWarmUp.CompileContactBookkeeping() > PhysicsSystem.ContactMethods.Length, "our contact code and the maps behind it are compiled ahead");
     }
 }
