@@ -42,6 +42,55 @@ public sealed class ClockAndWaitTests : IDisposable
         }
     }
 
+    private sealed class Nester : Component
+    {
+        public readonly List<string> log = [];
+
+        public IEnumerator Outer()
+        {
+            log.Add("outer");
+            yield return Middle();
+            log.Add("outer on");
+            yield return null;
+            log.Add("outer end");
+        }
+
+        private IEnumerator Middle()
+        {
+            log.Add("middle");
+            yield return Inner();
+            log.Add("middle on");
+        }
+
+        private IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return null;
+            log.Add("inner on");
+        }
+    }
+
+    [Fact]
+    public void A_yielded_routine_runs_to_its_end_before_the_one_that_yielded_it_goes_on()
+    {
+        var n = new GameObject("n").AddComponent<Nester>();
+        var routine = n.StartRoutine(n.Outer());
+        Assert.Equal(["outer", "middle", "inner"], n.log);
+        _host.AdvanceFrames(1);
+        Assert.Equal(["outer", "middle", "inner", "inner on", "middle on", "outer on"], n.log);
+        Assert.False(routine.IsDone);
+        _host.AdvanceFrames(1);
+        Assert.Equal("outer end", n.log[^1]);
+        Assert.True(routine.IsDone);
+
+        // Stopped inside a nested one, none of the waiting ones goes on.
+        n.log.Clear();
+        routine = n.StartRoutine(n.Outer());
+        routine.Stop();
+        _host.AdvanceFrames(3);
+        Assert.Equal(["outer", "middle", "inner"], n.log);
+    }
+
     [Fact]
     public void Time_scale_zero_pauses_scaled_waits_and_fixed_steps_but_not_unscaled_ones()
     {

@@ -19,6 +19,26 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // Getters and setters of the pose that this transform's tweens share, made on the first tween.
+    private TweenAccessors? _tweenAccessors;
+
+    /// <summary>Read and write delegates for the pose, made once per transform so a tween of it makes no closures.</summary>
+    internal TweenAccessors Accessors => _tweenAccessors ??= new TweenAccessors(this);
+
+    internal sealed class TweenAccessors(Transform t)
+    {
+        public readonly Func<Vector3> GetPosition = () => t.Position;
+        public readonly Action<Vector3> SetPosition = v => t.Position = v;
+        public readonly Func<Vector3> GetLocalPosition = () => t.LocalPosition;
+        public readonly Action<Vector3> SetLocalPosition = v => t.LocalPosition = v;
+        public readonly Func<Quaternion> GetRotation = () => t.Rotation;
+        public readonly Action<Quaternion> SetRotation = q => t.Rotation = q;
+        public readonly Func<Quaternion> GetLocalRotation = () => t.LocalRotation;
+        public readonly Action<Quaternion> SetLocalRotation = q => t.LocalRotation = q;
+        public readonly Func<Vector3> GetLocalScale = () => t.LocalScale;
+        public readonly Action<Vector3> SetLocalScale = v => t.LocalScale = v;
+    }
+
     /// <summary>Bumped on every change of this transform's own pose or parent (the physics layer watches it).</summary>
     public int Version { get; private set; }
 

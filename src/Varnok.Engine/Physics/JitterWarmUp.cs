@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -8,9 +10,10 @@ namespace Varnok.Engine.Physics;
 
 /// <summary>
 /// Runs Jitter's contact paths once per process, in a small world of its own, on a pool thread
-/// while the game starts. Otherwise the first contact of a race compiles them in the middle of a
-/// step: a hitch of 30–50 ms (measured headless) when a racer first bumps into something. It
-/// takes 130–150 ms of one core, so it stays off the thread that builds the first screen. Jitter
+/// while the game starts, then compiles our own contact bookkeeping. Otherwise the first contact
+/// of a race compiles them in the middle of a step: a hitch of 30–50 ms (measured headless) when a
+/// racer first bumps into something. It takes 150–180 ms of one core, so it stays off the thread
+/// that builds the first screen. Jitter
 /// keeps a solver's scratch per thread and hands out ids atomically, so a second world on another
 /// thread does not disturb the game's (the tests run many worlds side by side too).
 /// </summary>
@@ -30,6 +33,7 @@ internal static class JitterWarmUp
         try
         {
             Run();
+            CompileContactBookkeeping();
         }
         catch (Exception ex)
         {
@@ -52,6 +56,11 @@ internal static class JitterWarmUp
         JTriangle[] triangles = [new(new JVector(-2f, 0f, -2f), new JVector(-2f, 0f, 2f), new JVector(2f, 1f, 2f)), new(new JVector(-2f, 0f, -2f), new JVector(2f, 1f, 2f), new JVector(2f, 1f, -2f))];
         ramp.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(triangles)), MassInertiaUpdateMode.Preserve);
 
+        // Contacts raise begin and end as the game's bodies do.
+        var touches = 0;
+        ground.BeginCollide += _ => touches++;
+        ground.EndCollide += _ => touches--;
+
         // A box, a ball and a capsule land on the ground and the ramp, touch each other and fall asleep.
         var box = Dynamic(world, new TransformedShape(new BoxShape(1f), new JVector(0f, 0.1f, 0f)), new JVector(0f, 1.2f, 0f));
         var ball = Dynamic(world, new SphereShape(0.5f), new JVector(0.6f, 2.6f, 0f));
@@ -73,6 +82,55 @@ internal static class JitterWarmUp
         var contacts = new World.SpanData(world).Contacts.Length;
         world.Remove(box);
         return contacts;
+    }
+
+    /// <summary>
+    /// Compiles, without running it, our own code that a first contact and its end meet: the
+    /// physics system's contact and event methods, the collision it hands out, and the maps and
+    /// lists of pairs behind them (generic code over our own value types is compiled for them alone).
+    /// </summary>
+    internal static int CompileContactBookkeeping()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var compiled = 0;
+        foreach (var name in PhysicsSystem.ContactMethods)
+        {
+            var method = typeof(PhysicsSystem).GetMethod(name, all);
+            if (method != null) compiled += Compile(method);
+        }
+        // The sort's comparison and the callbacks' lambdas live in compiler-made nested classes.
+        var types = new List<Type>(typeof(PhysicsSystem).GetNestedTypes(all).Where(t => t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.ContainsGenericParameters))
+        {
+            typeof(ColliderPair),
+            typeof(Collision),
+            typeof(ContactPoints),
+        };
+        foreach (var name in PhysicsSystem.ContactFields)
+        {
+            var type = typeof(PhysicsSystem).GetField(name, all)?.FieldType;
+            if (type != null) types.Add(type);
+        }
+        foreach (var type in types)
+        {
+            foreach (var method in type.GetMethods(all)) compiled += Compile(method);
+            foreach (var ctor in type.GetConstructors(all)) compiled += Compile(ctor);
+        }
+        return compiled;
+    }
+
+    private static int Compile(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) return 0;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
+        }
+        catch (Exception)
+        {
+            // One the runtime will not compile ahead is compiled at its first call, as it was.
+            return 0;
+        }
     }
 
     private static RigidBody Dynamic(World world, RigidBodyShape shape, JVector position)

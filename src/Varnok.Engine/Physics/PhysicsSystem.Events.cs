@@ -48,6 +48,16 @@ public sealed partial class PhysicsSystem
     private readonly List<Component> _receivers = [];
     private readonly HashSet<(Rigidbody, Rigidbody)> _jointedPairs = [];
 
+    /// <summary>The methods a first contact and its end run through, for the warm-up to compile ahead.</summary>
+    internal static readonly string[] ContactMethods =
+    [
+        nameof(OnBeginCollide), nameof(AddContact), nameof(SortTouches), nameof(OnEndCollide),
+        nameof(DeliverEvents), nameof(SendCollision), nameof(SendTrigger), nameof(CollectReceivers), nameof(AddReceivers),
+    ];
+
+    /// <summary>The maps and lists those methods keep, whose generic code is compiled for our own types.</summary>
+    internal static readonly string[] ContactFields = [nameof(_touching), nameof(_arbiterPairs), nameof(_events), nameof(_eventContacts)];
+
     /// <summary>Rejects pairs that must not touch: triggers, ignored layers, bodies without collisions, jointed pairs.</summary>
     private sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
     {

@@ -9,7 +9,9 @@ namespace Varnok.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The enumerator running now, and those waiting for a nested one to end (made on the first nesting).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private object? _waiting;
     private double _wakeAt;
     private int _lastFrame = -1;
@@ -17,7 +19,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -31,7 +33,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _waiting = null;
         Owner.Routines?.Remove(this);
     }
@@ -43,9 +46,9 @@ public sealed class Routine
         if (!Ready(clock, fixedPhase)) return true;
         _waiting = null;
         _lastFrame = clock.FrameCount;
-        while (_stack.Count > 0)
+        while (_top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try
             {
@@ -60,13 +63,14 @@ public sealed class Routine
             if (IsDone) return false;
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             var current = top.Current;
             if (current is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                _top = nested;
                 continue;
             }
             _waiting = current ?? NextFrameMarker.Instance;

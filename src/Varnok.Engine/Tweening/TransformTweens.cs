@@ -12,10 +12,10 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="end"/>.</summary>
     public static Tween<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
-        Bind(Tween.To(() => t.Position, v => t.Position = v, end, duration), t);
+        Bind(Tween.To(AccessorsOf(t).GetPosition, t.Accessors.SetPosition, end, duration), t);
 
     public static Tween<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
-        Bind(Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration), t);
+        Bind(Tween.To(AccessorsOf(t).GetLocalPosition, t.Accessors.SetLocalPosition, end, duration), t);
 
     public static Tween<float> TweenPositionX(this Transform t, float end, float duration) =>
         Bind(Tween.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, end, duration), t);
@@ -37,14 +37,14 @@ public static class TransformTweens
 
     /// <summary>Turns the world rotation to <paramref name="end"/>.</summary>
     public static Tween<Quaternion> TweenRotation(this Transform t, Quaternion end, float duration) =>
-        Bind(Tween.To(() => t.Rotation, q => t.Rotation = q, Quaternion.Normalize(end), duration), t);
+        Bind(Tween.To(AccessorsOf(t).GetRotation, t.Accessors.SetRotation, Quaternion.Normalize(end), duration), t);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="endDegrees"/> (z, then x, then y).</summary>
     public static Tween<Quaternion> TweenRotation(this Transform t, Vector3 endDegrees, float duration) =>
         t.TweenRotation(MathUtil.Euler(endDegrees), duration);
 
     public static Tween<Quaternion> TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
-        Bind(Tween.To(() => t.LocalRotation, q => t.LocalRotation = q, Quaternion.Normalize(end), duration), t);
+        Bind(Tween.To(AccessorsOf(t).GetLocalRotation, t.Accessors.SetLocalRotation, Quaternion.Normalize(end), duration), t);
 
     public static Tween<Quaternion> TweenLocalRotation(this Transform t, Vector3 endDegrees, float duration) =>
         t.TweenLocalRotation(MathUtil.Euler(endDegrees), duration);
@@ -67,7 +67,7 @@ public static class TransformTweens
 
     /// <summary>Scales the local scale to <paramref name="end"/>.</summary>
     public static Tween<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Bind(Tween.To(() => t.LocalScale, v => t.LocalScale = v, end, duration), t);
+        Bind(Tween.To(AccessorsOf(t).GetLocalScale, t.Accessors.SetLocalScale, end, duration), t);
 
     /// <summary>Turns the forward axis toward the world point <paramref name="point"/> (the aim is fixed when the tween is made).</summary>
     public static Tween<Quaternion> TweenLookAt(this Transform t, Vector3 point, float duration) =>
@@ -102,6 +102,13 @@ public static class TransformTweens
     {
         var origin = Vector3.One;
         return Bind(Tween.Shake(duration, strength, vibrato, randomness, fadeOut, () => origin = t.LocalScale, o => t.LocalScale = origin + o), t);
+    }
+
+    // Null-checked first, so a null transform is an argument error like every other tween's.
+    private static Transform.TweenAccessors AccessorsOf(Transform t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        return t.Accessors;
     }
 
     private static TTween Bind<TTween>(TTween tween, Transform t) where TTween : Tween

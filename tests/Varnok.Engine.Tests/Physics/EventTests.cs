@@ -209,5 +209,6 @@ public sealed class EventTests
     {
         // It runs once before the first world; a failure would only be logged, so check it here.
         Assert.True(JitterWarmUp.Run() > 0, "the warm-up bodies should end up touching the ground");
+        Assert.True(JitterWarmUp.CompileContactBookkeeping() > PhysicsSystem.ContactMethods.Length, "our contact code and the maps behind it are compiled ahead");
     }
 }

@@ -62,6 +62,24 @@ public sealed class TweenTransformTests : TweenHostFixture
     }
 
     [Fact]
+    public void A_copy_tweened_after_its_original_moves_itself_and_not_the_original()
+    {
+        var original = new GameObject("original").Transform;
+        original.TweenScale(2f, 0.2f);
+        Host.Advance(0.3f);
+        var copy = GameObject.Instantiate(original.GameObject).Transform;
+        copy.TweenScale(5f, 0.2f);
+        copy.TweenLocalPosition(new Vector3(1, 2, 3), 0.2f);
+        copy.TweenLocalRotation(new Vector3(0, 30, 0), 0.2f);
+        Host.Advance(0.3f);
+        Assert.Equal(new Vector3(5), copy.LocalScale);
+        Assert.Equal(new Vector3(1, 2, 3), copy.LocalPosition);
+        Assert.Equal(new Vector3(2), original.LocalScale);
+        Assert.Equal(Vector3.Zero, original.LocalPosition);
+        Assert.Equal(Quaternion.Identity, original.LocalRotation);
+    }
+
+    [Fact]
     public void Position_rotation_and_scale_tweens_land_on_their_ends()
     {
         var parent = new GameObject("parent").Transform;
