@@ -17,6 +17,7 @@ internal static class UiBench
     public static int Run(string[] args)
     {
         if (args.Skip(1).Contains("--screens")) return ScreenChangeBench.Run(args);
+        if (args.Skip(1).Contains("--mipmaps")) return MipmapCheck.Run();
         Log.ConsoleEnabled = false;
         using var host = new GameHost(new HostOptions { Seed = 1, Headless = true, ScreenWidth = 540, ScreenHeight = 960 });
         host.Scenes.Register("Bench", _ => { });

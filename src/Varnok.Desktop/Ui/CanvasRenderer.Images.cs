@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Varnok.Engine;
@@ -20,6 +21,18 @@ internal sealed unsafe partial class CanvasRenderer
     private readonly SpriteDecoder _decoder = new();
     private int _expectedSpritesVersion = -1;
     private int _spritesQueued;
+
+    /// <summary>
+    /// How far into a frame (from its UI update) sprites declared ahead may still be uploaded,
+    /// leaving the swap room inside a 60 fps frame.
+    /// </summary>
+    private const double SpriteFrameBudgetMs = 12.0;
+
+    /// <summary>What one upload is expected to take (a fraction of a millisecond with its mipmaps made ahead).</summary>
+    private double _uploadMs = 1.0;
+
+    private readonly double[] _recentUploadMs = [1.0, 1.0, 1.0];
+    private int _recentUpload;
 
 
     private void DrawImage(Image image, EngineColor color, in CanvasScaling scaling)
@@ -222,46 +235,54 @@ internal sealed unsafe partial class CanvasRenderer
     }
 
     /// <summary>
-    /// Makes the sprite's texture: the pixels decoded ahead if they were queued (waiting for the
-    /// rest of their job), read now if not; then the GL mipmaps and trilinear filtering.
+    /// Makes the sprite's texture from its pixels and their mipmaps, decoded ahead if they were
+    /// queued (waiting for the rest of their job), read now if not. Mipmaps the CPU could not make
+    /// are left to GL. Filtering is trilinear.
     /// </summary>
     private Texture2D? Upload(string path)
     {
-        Texture2D tex;
-        if (_decoder.TryTake(path, out var image))
-        {
-            tex = image.Data != null ? Raylib.LoadTextureFromImage(image) : default;
-            Raylib.UnloadImage(image);
-        }
-        else
-        {
-            tex = Raylib.LoadTexture(path);
-        }
+        if (!_decoder.TryTake(path, out var image)) image = SpriteDecoder.Decode(path);
+        var tex = image.Data != null ? Raylib.LoadTextureFromImage(image) : default;
+        var levels = image.Mipmaps;
+        Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(tex))
         {
             Log.Warning($"sprite '{path}' could not be loaded; drawn as a plain colour");
             _failedTextures.Add(path);
             return null;
         }
-        Raylib.GenTextureMipmaps(&tex);
+        if (levels <= 1) Raylib.GenTextureMipmaps(&tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         _textures[path] = tex;
         return tex;
     }
 
     /// <summary>
-    /// Decodes, on pool threads, the sprites the screens declared ahead
-    /// (<see cref="UiSystem.ExpectedSprites"/>), so a screen's first frame only uploads them.
+    /// Loads the sprites the screens declared ahead (<see cref="UiSystem.ExpectedSprites"/>): their
+    /// files are decoded with their mipmaps on pool threads as soon as they are declared, and the
+    /// finished ones are uploaded here while this frame has room for another, so a screen's
+    /// first frame finds them ready. A busy frame (a race) takes none.
     /// </summary>
-    private void DecodeSpritesAhead(UiSystem ui)
+    private void LoadSpritesAhead(UiSystem ui)
     {
-        if (ui.ExpectedSpritesVersion == _expectedSpritesVersion) return;
-        _expectedSpritesVersion = ui.ExpectedSpritesVersion;
-        var expected = ui.ExpectedSprites;
-        for (; _spritesQueued < expected.Count; _spritesQueued++)
+        if (ui.ExpectedSpritesVersion != _expectedSpritesVersion)
         {
-            var path = expected[_spritesQueued];
-            if (!_textures.ContainsKey(path) && !_failedTextures.Contains(path)) _decoder.Queue(path);
+            _expectedSpritesVersion = ui.ExpectedSpritesVersion;
+            var expected = ui.ExpectedSprites;
+            for (; _spritesQueued < expected.Count; _spritesQueued++)
+            {
+                var path = expected[_spritesQueued];
+                if (!_textures.ContainsKey(path) && !_failedTextures.Contains(path)) _decoder.Queue(path);
+            }
+        }
+        while (_decoder.FirstFinished() is { } next)
+        {
+            if (FrameTimings.Since(ui.FrameStartedAt) + _uploadMs > SpriteFrameBudgetMs) return;
+            var start = Stopwatch.GetTimestamp();
+            Upload(next);
+            // The estimate is the quickest of the last few, so one slow upload does not stop the rest.
+            _recentUploadMs[_recentUpload++ % _recentUploadMs.Length] = FrameTimings.Since(start);
+            _uploadMs = Math.Min(_recentUploadMs[0], Math.Min(_recentUploadMs[1], _recentUploadMs[2]));
         }
     }
 

@@ -44,7 +44,6 @@ internal sealed partial class CanvasRenderer
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;
         RasteriseAhead(ui, windowWidth, windowHeight);
-        DecodeSpritesAhead(ui);
         if (ui.CanvasesVersion != _preparedCanvases || windowWidth != _preparedWidth || windowHeight != _preparedHeight)
         {
             _preparedCanvases = ui.CanvasesVersion;
@@ -68,6 +67,7 @@ internal sealed partial class CanvasRenderer
             SetScissor(false, default, windowWidth, windowHeight);
             Raylib.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         }
+        LoadSpritesAhead(ui);
     }
 
     /// <summary>Releases fonts and textures (before the window closes).</summary>

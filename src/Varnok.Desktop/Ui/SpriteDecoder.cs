@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Varnok.Desktop.Ui;
 
 /// <summary>
-/// Reads and decodes sprite files on pool threads (raylib's LoadImage, the CPU half of LoadTexture);
-/// the window thread uploads them. A sprite asked for while its job still runs is waited for,
+/// Reads and decodes sprite files on pool threads (raylib's LoadImage, the CPU half of LoadTexture)
+/// and makes their mipmaps there (<see cref="MipChain"/>); the window thread uploads them. A sprite asked for while its job still runs is waited for,
 /// which is never longer than reading it there and then.
 /// </summary>
 internal sealed class SpriteDecoder
@@ -17,7 +17,7 @@ internal sealed class SpriteDecoder
     public void Queue(string path)
     {
         if (_jobs.ContainsKey(path)) return;
-        _jobs[path] = Task.Run(() => Raylib.LoadImage(path));
+        _jobs[path] = Task.Run(() => Decode(path));
     }
 
     /// <summary>A queued sprite whose job has finished, or null when none has.</summary>
@@ -37,6 +37,14 @@ internal sealed class SpriteDecoder
         if (!_jobs.Remove(path, out var job)) return false;
         image = job.GetAwaiter().GetResult();
         return true;
+    }
+
+    /// <summary>The file's pixels with their mipmaps where they can be made here; an image without data if the file could not be read.</summary>
+    public static Image Decode(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        MipChain.TryAdd(ref image);
+        return image;
     }
 
     /// <summary>Waits for the jobs still running and frees what they decoded (before the window closes).</summary>

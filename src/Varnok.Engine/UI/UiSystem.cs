@@ -107,12 +107,20 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// Sprite files that screens not open yet will draw, as declared by <see cref="ExpectImagesOf"/>:
-    /// a renderer decodes their files ahead, so a screen's first frame does not wait on reading them.
+    /// a renderer loads them ahead in frames that have time to spare, so a screen's first frame
+    /// does not wait on its pictures.
     /// </summary>
     public IReadOnlyList<string> ExpectedSprites => _expectedSprites;
 
     /// <summary>Moves whenever <see cref="ExpectedSprites"/> grows.</summary>
     public int ExpectedSpritesVersion { get; private set; }
+
+    /// <summary>
+    /// When this frame's UI update began (a <see cref="System.Diagnostics.Stopwatch"/> timestamp),
+    /// near the start of the frame: a renderer measures against it how much of the frame is left
+    /// for work that can wait.
+    /// </summary>
+    public long FrameStartedAt { get; private set; }
 
     /// <summary>
     /// Declares the font and size of every text of a template (hidden ones too), as a screen made
@@ -171,6 +179,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnEarlyUpdate()
     {
+        FrameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         LayoutIfRequested();
         var input = Host.Input;
         // A handler that throws (game code behind a button) is logged and play goes on.

@@ -32,8 +32,8 @@ public sealed class WindowService : IWindowService
     {
         _staticData = staticData;
         // Every screen's texts and pictures are declared now, so the window rasterises their fonts
-        // and decodes their sprites while the game starts, rather than in the frame each screen
-        // first opens.
+        // and loads their sprites while the game starts and in frames with time to spare, rather
+        // than in the frame each screen first opens.
         if (GameHost.TryCurrent?.GetSystem<UiSystem>() is { } ui && staticData.MainConfigStaticData.windowsConfig is { } windows)
         {
             foreach (var screen in windows.screens)
