@@ -29,6 +29,11 @@ public sealed partial class PlayerControl
     // Clouds of finished changes, hidden, waiting to be used again.
     private readonly Stack<GameObject> _spareEffects = new();
 
+    private readonly Dictionary<GameObject, Action> _effectDone = [];
+
+    // The wait from a change's start until its new form is live; the same one while the change time stays.
+    private WaitForSeconds? _untilNewFormLive;
+
     // Numbers a new cloud drew from the shared random when it was made (its parts' seeds).
     private long _effectSeedDraws;
 
@@ -98,7 +103,9 @@ public sealed partial class PlayerControl
         MakeCurrent(old, next);
         HandOverSpeed(old, next, nextBody, plan);
         effect?.GetComponentInChildren<ParticleSystem>(true)?.Play();
-        yield return new WaitForSeconds(duration * NewFormStartShare);
+        var untilLive = duration * NewFormStartShare;
+        if (_untilNewFormLive?.Seconds != untilLive) _untilNewFormLive = new WaitForSeconds(untilLive);
+        yield return _untilNewFormLive;
 
         // The new form is live: it falls under gravity and drives while it finishes growing.
         next.Transformated();
@@ -205,7 +212,10 @@ public sealed partial class PlayerControl
         var oldTarget = new Vector3(plan.LaneX, oldY, plan.BaseZ + plan.OffsetAhead + OldDriftShare * duration * plan.Speed);
         var sequence = Tween.Sequence();
         if (oldBody != null)
-            sequence.Join(Tween.To(() => oldBody.position, p => oldBody.MovePosition(p), oldTarget, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(oldBody));
+        {
+            var (read, move) = old.BodySlideAccessors(oldBody);
+            sequence.Join(Tween.To(read, move, oldTarget, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(oldBody));
+        }
         sequence.Join(old.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad));
         sequence.Insert(duration * NewFormStartShare, next.Transform.TweenScale(next.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack));
         return sequence;
@@ -220,12 +230,21 @@ public sealed partial class PlayerControl
         Tween.Sequence()
             .Join(effect.Transform.TweenScale(_transformationInitScale, duration * EffectGrowShare).SetEase(Ease.OutBack))
             .Insert(duration * EffectShrinkStartShare, effect.Transform.TweenScale(Vector3.Zero, duration * EffectShrinkShare).SetEase(Ease.InBack))
-            .OnComplete(() =>
-            {
-                if (!effect.IsAlive) return;
-                effect.SetActive(false);
-                _spareEffects.Push(effect);
-            });
+            .OnComplete(EffectDone(effect));
+    }
+
+    /// <summary>Hides a cloud that has played and puts it back for the next change; one callback per cloud, made once.</summary>
+    private Action EffectDone(GameObject effect)
+    {
+        if (_effectDone.TryGetValue(effect, out var done)) return done;
+        done = () =>
+        {
+            if (!effect.IsAlive) return;
+            effect.SetActive(false);
+            _spareEffects.Push(effect);
+        };
+        _effectDone[effect] = done;
+        return done;
     }
 
     private void MakeCurrent(TransportBase old, TransportBase next)

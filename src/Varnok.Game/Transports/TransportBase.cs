@@ -68,6 +68,13 @@ public abstract class TransportBase : Component
     [SerializeField] protected LayerMask _groundLayer = GameLayers.GroundMask;
 
     protected Rigidbody? _physicsBody;
+
+    // A read and a move of a body for the tween that slides this form on while a change of form
+    // shrinks it away, made once per body so that a change makes no closures.
+    private Rigidbody? _slidBody;
+    private Func<Vector3>? _readSlidBody;
+    private Action<Vector3>? _moveSlidBody;
+
     protected Collider? _collider;
     protected PlayerControl? _playerControl;
     protected TransportAnimator? _transportAnimator;
@@ -421,6 +428,18 @@ public abstract class TransportBase : Component
 
     /// <summary>Applies one wreck stage, if damage is accepted.</summary>
     public abstract void TakeDamage();
+
+    /// <summary>Delegates that read <paramref name="body"/>'s position and move it there, the same pair every time for the same body.</summary>
+    public (Func<Vector3> Read, Action<Vector3> Move) BodySlideAccessors(Rigidbody body)
+    {
+        if (_slidBody != body || _readSlidBody == null || _moveSlidBody == null)
+        {
+            _slidBody = body;
+            _readSlidBody = () => body.position;
+            _moveSlidBody = p => body.MovePosition(p);
+        }
+        return (_readSlidBody, _moveSlidBody);
+    }
 
     /// <summary>Repairs every wreck stage over <paramref name="duration"/> seconds.</summary>
     public abstract void Health(float duration);
