@@ -38,17 +38,29 @@ internal sealed partial class SceneLists
         /// <summary>Radius of the largest part: the group is drawn in the order its pieces would be.</summary>
         public required float PartRadius;
 
+        /// <summary>
+        /// For a group of things not yet moved: the look its parts' materials share (each may be
+        /// its own copy); <see cref="Material"/> is one of them. Null when the parts share one material.
+        /// </summary>
+        public required Look? ByLook;
+
         public bool StillMatches()
         {
+            if (ByLook is { } look && LookOf(Material) != look) return false;
             for (var i = 0; i < Members.Length; i++)
             {
                 var r = Members[i];
-                if (!ReferenceEquals(r.mesh, MemberMeshes[i]) || r.mesh!.Version != MemberMeshVersions[i]
-                    || !ReferenceEquals(r.RenderMaterial, Material) || r.GameObject.Layer != Layer) return false;
+                if (!ReferenceEquals(r.mesh, MemberMeshes[i]) || r.mesh!.Version != MemberMeshVersions[i] || r.GameObject.Layer != Layer) return false;
+                if (ByLook is { } shared ? LookOf(r.RenderMaterial) != shared : !ReferenceEquals(r.RenderMaterial, Material)) return false;
             }
             return true;
         }
     }
+
+    /// <summary>What of a material the lit shader uses: two materials with the same look draw the same.</summary>
+    private readonly record struct Look(Color Color, string? Texture, float Dissolve);
+
+    private static Look LookOf(Material m) => new(m.color, m.textureAddress, m.GetFloat(Material.DissolveProperty));
 
     private readonly record struct GroupKey(Transform Anchor, Material Material, int Layer);
 
@@ -72,6 +84,14 @@ internal sealed partial class SceneLists
     private const float MaxStillGroupFootprint = StaticBatching.CellSize;
 
     private readonly List<int> _stillCandidates = [];
+
+    // One material standing for each look among the things not yet moved (the same one from one
+    // grouping to the next where it can be, so their groups are kept), and the materials seen
+    // changing their look, which are grouped by themselves from then on.
+    private Dictionary<Look, Material> _lookMaterials = new();
+    private Dictionary<Look, Material> _nextLookMaterials = new();
+    private readonly HashSet<Material> _changingLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Material> _seenMaterials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, Bounds> _stillExtents = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Groups merged at the moment (for tests and the dev overlay).</summary>
@@ -98,6 +118,15 @@ internal sealed partial class SceneLists
 
     private void Regroup()
     {
+        foreach (var g in _groupList)
+        {
+            if (g.ByLook is not { } look) continue;
+            if (LookOf(g.Material) != look) _changingLooks.Add(g.Material);
+            foreach (var r in g.Members)
+            {
+                if (LookOf(r.RenderMaterial) != look) _changingLooks.Add(r.RenderMaterial);
+            }
+        }
         for (var i = 0; i < _watchedCount; i++)
         {
             if (_watched[i].Version != _watchedVersions[i]) _movingTransforms.Add(_watched[i]);
@@ -133,6 +162,22 @@ internal sealed partial class SceneLists
         // Things that have not moved yet (kept out of the static batches because they may: heaps
         // that get pressed flat, blocks that break) are grouped under their highest ancestor that
         // still covers a small patch, so that they are culled about as finely as the batches.
+        // Their materials are often each their own copy: those that look the same share a group.
+        _seenMaterials.Clear();
+        _nextLookMaterials.Clear();
+        foreach (var i in _stillCandidates)
+        {
+            var m = _drawable[i].RenderMaterial;
+            _seenMaterials.Add(m);
+            if (_changingLooks.Contains(m)) continue;
+            var look = LookOf(m);
+            if (!_nextLookMaterials.TryGetValue(look, out var chosen) || (!ReferenceEquals(chosen, m) && _lookMaterials.TryGetValue(look, out var before) && ReferenceEquals(before, m)))
+                _nextLookMaterials[look] = m;
+        }
+        (_lookMaterials, _nextLookMaterials) = (_nextLookMaterials, _lookMaterials);
+        _nextLookMaterials.Clear();
+        _changingLooks.IntersectWith(_seenMaterials);
+        _seenMaterials.Clear();
         foreach (var i in _stillCandidates)
         {
             var r = _drawable[i];
@@ -141,7 +186,9 @@ internal sealed partial class SceneLists
             {
                 if (Footprint(_stillExtents[at]) <= MaxStillGroupFootprint) anchor = at;
             }
-            if (anchor != null) AddMember(new GroupKey(anchor, r.RenderMaterial, r.GameObject.Layer), i);
+            if (anchor == null) continue;
+            var m = r.RenderMaterial;
+            AddMember(new GroupKey(anchor, _changingLooks.Contains(m) ? m : _lookMaterials[LookOf(m)], r.GameObject.Layer), i);
         }
         _stillCandidates.Clear();
         _stillExtents.Clear();
@@ -155,7 +202,8 @@ internal sealed partial class SceneLists
         foreach (var (key, members) in _groupMembers)
         {
             if (members.Count < 2 || VertexCount(members) > StaticBatching.MaxVertices) continue;
-            if (!_spareRigidGroups.TryGetValue(key, out var group) || !SameMembers(group, members) || !group.StillMatches()) group = BuildGroup(key, members);
+            Look? byLook = _lookMaterials.TryGetValue(LookOf(key.Material), out var standIn) && ReferenceEquals(standIn, key.Material) && !_movingTransforms.Contains(key.Anchor) ? LookOf(key.Material) : null;
+            if (!_spareRigidGroups.TryGetValue(key, out var group) || group.ByLook != byLook || !SameMembers(group, members) || !group.StillMatches()) group = BuildGroup(key, members, byLook);
             _rigidGroups[key] = group;
             _groupList.Add(group);
             foreach (var i in members) _merged[i] = true;
@@ -239,7 +287,7 @@ internal sealed partial class SceneLists
         return true;
     }
 
-    private Group BuildGroup(GroupKey key, List<int> members)
+    private Group BuildGroup(GroupKey key, List<int> members, Look? byLook)
     {
         var renderers = new MeshRenderer[members.Count];
         var meshes = new Mesh[members.Count];
@@ -260,7 +308,7 @@ internal sealed partial class SceneLists
         {
             Anchor = key.Anchor, Material = key.Material, Layer = key.Layer,
             Members = renderers, MemberMeshes = meshes, MemberMeshVersions = versions,
-            Mesh = MeshMerge.Combine(parts), PartRadius = partRadius,
+            Mesh = MeshMerge.Combine(parts), PartRadius = partRadius, ByLook = byLook,
         };
     }
 

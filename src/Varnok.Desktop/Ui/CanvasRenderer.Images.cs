@@ -17,6 +17,10 @@ internal sealed unsafe partial class CanvasRenderer
     private readonly HashSet<string> _failedTextures = new(StringComparer.Ordinal);
     private readonly Vector2[] _fan = new Vector2[Math.Max(FillGeometry.MaxRadialPoints, FillGeometry.MaxEllipsePoints)];
     private readonly Vector2[] _corners = new Vector2[4];
+    private readonly SpriteDecoder _decoder = new();
+    private int _expectedSpritesVersion = -1;
+    private int _spritesQueued;
+
 
     private void DrawImage(Image image, EngineColor color, in CanvasScaling scaling)
     {
@@ -214,10 +218,28 @@ internal sealed unsafe partial class CanvasRenderer
         if (path == null) return null;
         if (_textures.TryGetValue(path, out var tex)) return tex;
         if (_failedTextures.Contains(path)) return null;
-        tex = Raylib.LoadTexture(path);
+        return Upload(path);
+    }
+
+    /// <summary>
+    /// Makes the sprite's texture: the pixels decoded ahead if they were queued (waiting for the
+    /// rest of their job), read now if not; then the GL mipmaps and trilinear filtering.
+    /// </summary>
+    private Texture2D? Upload(string path)
+    {
+        Texture2D tex;
+        if (_decoder.TryTake(path, out var image))
+        {
+            tex = image.Data != null ? Raylib.LoadTextureFromImage(image) : default;
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            tex = Raylib.LoadTexture(path);
+        }
         if (!Raylib.IsTextureValid(tex))
         {
-            Log.Warning($"sprite '{sprite}' could not be loaded from '{path}'; drawn as a plain colour");
+            Log.Warning($"sprite '{path}' could not be loaded; drawn as a plain colour");
             _failedTextures.Add(path);
             return null;
         }
@@ -227,10 +249,29 @@ internal sealed unsafe partial class CanvasRenderer
         return tex;
     }
 
+    /// <summary>
+    /// Decodes, on pool threads, the sprites the screens declared ahead
+    /// (<see cref="UiSystem.ExpectedSprites"/>), so a screen's first frame only uploads them.
+    /// </summary>
+    private void DecodeSpritesAhead(UiSystem ui)
+    {
+        if (ui.ExpectedSpritesVersion == _expectedSpritesVersion) return;
+        _expectedSpritesVersion = ui.ExpectedSpritesVersion;
+        var expected = ui.ExpectedSprites;
+        for (; _spritesQueued < expected.Count; _spritesQueued++)
+        {
+            var path = expected[_spritesQueued];
+            if (!_textures.ContainsKey(path) && !_failedTextures.Contains(path)) _decoder.Queue(path);
+        }
+    }
+
     private void UnloadTextures()
     {
+        _decoder.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
         _failedTextures.Clear();
+        _spritesQueued = 0;
+        _expectedSpritesVersion = -1;
     }
 }

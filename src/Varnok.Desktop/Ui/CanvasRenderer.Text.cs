@@ -186,15 +186,20 @@ internal sealed partial class CanvasRenderer
             var scale = canvas.ScalingFor(w, h).Scale;
             if (!_canvasScales.Contains(scale)) _canvasScales.Add(scale);
         }
-        foreach (var (path, units) in ui.ExpectedTexts)
+        foreach (var (path, units, upToScale) in ui.ExpectedTexts)
         {
             if (_failedFonts.Contains(path)) continue;
+            // A text that pops in scaled up is drawn from each raster step on the way down to 1.
+            var steps = upToScale > 1f ? (int)MathF.Round(MathF.Log(upToScale) / MathF.Log(1.25f)) : 0;
             foreach (var scale in _canvasScales)
             {
-                var size = RasterSize(units * scale, world: false);
-                // Room is left for the sizes only drawing finds (pops, labels over the world).
-                if (_fonts.Count + _rasteriser.Queued >= MaxCachedFonts - MaxCachedFonts / 4) return;
-                if (!_fonts.ContainsKey((path, size))) _rasteriser.Queue(path, size);
+                for (var k = 0; k <= steps; k++)
+                {
+                    var size = RasterSize(units * scale * (k == 0 ? 1f : MathF.Pow(1.25f, k)), world: false);
+                    // Room is left for the sizes only drawing finds (labels over the world).
+                    if (_fonts.Count + _rasteriser.Queued >= MaxCachedFonts - MaxCachedFonts / 4) return;
+                    if (!_fonts.ContainsKey((path, size))) _rasteriser.Queue(path, size);
+                }
             }
         }
     }

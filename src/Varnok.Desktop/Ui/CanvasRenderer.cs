@@ -44,6 +44,7 @@ internal sealed partial class CanvasRenderer
         _defaultShapesRect = Raylib.GetShapesTextureRectangle();
         _shapesTextureId = _defaultShapes.Id;
         RasteriseAhead(ui, windowWidth, windowHeight);
+        DecodeSpritesAhead(ui);
         if (ui.CanvasesVersion != _preparedCanvases || windowWidth != _preparedWidth || windowHeight != _preparedHeight)
         {
             _preparedCanvases = ui.CanvasesVersion;

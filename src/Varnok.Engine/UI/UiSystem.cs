@@ -89,21 +89,36 @@ public sealed class UiSystem : EngineSystem
         CanvasesVersion++;
     }
 
-    private readonly List<(string Path, float Units)> _expectedTexts = [];
-    private readonly HashSet<(string Path, float Units)> _expectedTextSet = [];
+    private readonly List<(string Path, float Units, float UpToScale)> _expectedTexts = [];
+    private readonly HashSet<(string Path, float Units, float UpToScale)> _expectedTextSet = [];
+    private readonly List<string> _expectedSprites = [];
+    private readonly HashSet<string> _expectedSpriteSet = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Font files and sizes (in canvas units) that screens not open yet will show text in, as
     /// declared by <see cref="ExpectTextsOf"/>: a renderer rasterises them ahead, so the frame a
-    /// screen opens in does not wait on a font.
+    /// screen opens in does not wait on a font. <c>UpToScale</c> above 1 is a text that pops in
+    /// scaled up to that much (a tween on its transform) and settles at 1.
     /// </summary>
-    public IReadOnlyList<(string Path, float Units)> ExpectedTexts => _expectedTexts;
+    public IReadOnlyList<(string Path, float Units, float UpToScale)> ExpectedTexts => _expectedTexts;
 
     /// <summary>Moves whenever <see cref="ExpectedTexts"/> grows.</summary>
     public int ExpectedTextsVersion { get; private set; }
 
-    /// <summary>Declares the font and size of every text of a template (hidden ones too), as a screen made from it will show them.</summary>
-    public void ExpectTextsOf(GameObject template)
+    /// <summary>
+    /// Sprite files that screens not open yet will draw, as declared by <see cref="ExpectImagesOf"/>:
+    /// a renderer decodes their files ahead, so a screen's first frame does not wait on reading them.
+    /// </summary>
+    public IReadOnlyList<string> ExpectedSprites => _expectedSprites;
+
+    /// <summary>Moves whenever <see cref="ExpectedSprites"/> grows.</summary>
+    public int ExpectedSpritesVersion { get; private set; }
+
+    /// <summary>
+    /// Declares the font and size of every text of a template (hidden ones too), as a screen made
+    /// from it will show them; <paramref name="upToScale"/> when its texts pop in scaled up to that.
+    /// </summary>
+    public void ExpectTextsOf(GameObject template, float upToScale = 1f)
     {
         foreach (var text in template.GetComponentsInChildren<Text>(includeInactive: true))
         {
@@ -112,10 +127,21 @@ public sealed class UiSystem : EngineSystem
             // The template's own scales, as they will sit under a canvas drawn at its scaler's scale.
             var scale = 1f;
             for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
-            var entry = (path, text.FontSize * scale);
+            var entry = (path, text.FontSize * scale, MathF.Max(1f, upToScale));
             if (entry.Item2 <= 0f || !_expectedTextSet.Add(entry)) continue;
             _expectedTexts.Add(entry);
             ExpectedTextsVersion++;
+        }
+    }
+
+    /// <summary>Declares the sprite files of every image of a template (hidden ones too).</summary>
+    public void ExpectImagesOf(GameObject template)
+    {
+        foreach (var image in template.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (image.Sprite?.FilePath is not { } path || !_expectedSpriteSet.Add(path)) continue;
+            _expectedSprites.Add(path);
+            ExpectedSpritesVersion++;
         }
     }
 

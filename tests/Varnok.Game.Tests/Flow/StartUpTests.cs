@@ -125,7 +125,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void The_window_service_declares_the_font_and_size_of_every_text_of_every_screen_before_any_opens()
+    public void The_window_service_declares_the_fonts_sizes_and_pictures_of_every_screen_before_any_opens()
     {
         using var f = new FlowHost();
         f.Host.AdvanceFrames(1);
@@ -139,8 +139,23 @@ public sealed class StartUpTests
         {
             var scale = 1f;
             for (Transform? t = text.Transform; t != null; t = t.Parent) scale *= MathF.Abs(t.LocalScale.X);
-            Assert.Contains((Varnok.Engine.UI.UiFonts.FilePathOf(text.Font)!, text.FontSize * scale), expected);
+            Assert.Contains((Varnok.Engine.UI.UiFonts.FilePathOf(text.Font)!, text.FontSize * scale, 1f), expected);
         }
+
+        // The countdown figures are declared at the size they pop in at too.
+        var battle = screens.Select(s => s.GetComponent<Varnok.Game.Screens.Race.UIBattleScreen>()).OfType<Varnok.Game.Screens.Race.UIBattleScreen>().Single();
+        var figures = battle.counters.SelectMany(c => c.GetComponentsInChildren<Varnok.Engine.UI.Text>(includeInactive: true)).ToList();
+        Assert.NotEmpty(figures);
+        foreach (var figure in figures)
+        {
+            Assert.Contains(expected, e => e.Path == Varnok.Engine.UI.UiFonts.FilePathOf(figure.Font) && e.UpToScale == Varnok.Game.Screens.Race.UIBattleScreen.FigurePopScale);
+        }
+
+        // And every picture of every screen, once each.
+        var sprites = screens.SelectMany(s => s.GetComponentsInChildren<Varnok.Engine.UI.Image>(includeInactive: true))
+            .Select(i => i.Sprite?.FilePath).OfType<string>().Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(sprites);
+        Assert.Equal(sprites, ui.ExpectedSprites.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -188,19 +188,19 @@ public sealed class SceneListsTests : IDisposable
     }
 
     [Fact]
-    public void Things_not_yet_moved_are_merged_over_a_small_patch_and_one_that_starts_moving_leaves_its_group()
+    public void Things_not_yet_moved_are_merged_over_a_small_patch_by_their_look_and_leave_their_group_once_they_move_or_change()
     {
         _host.Scenes.Register("Field", _ =>
         {
-            var sand = new Material(Color.Yellow);
             var heaps = new GameObject("heaps").Transform;
             heaps.SetParent(new GameObject("piece").Transform, false);
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < 4; i++)
             {
                 var heap = new GameObject($"heap {i}").Transform;
                 heap.SetParent(heaps, false);
-                heap.LocalPosition = new Vector3(i * 3f - 3f, 0.3f, 10f);
-                Part("mound", heap, PrimitiveMesh.Sphere, sand, Vector3.Zero, new Vector3(2.6f, 0.9f, 2f));
+                heap.LocalPosition = new Vector3(i * 3f - 4.5f, 0.3f, 10f);
+                // Each its own copy of the same sand.
+                Part("mound", heap, PrimitiveMesh.Sphere, new Material(Color.Yellow), Vector3.Zero, new Vector3(2.6f, 0.9f, 2f));
             }
             MakeCamera(new Vector3(0f, 4f, -12f));
         });
@@ -210,13 +210,22 @@ public sealed class SceneListsTests : IDisposable
         var mounds = _host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "piece").GetComponentsInChildren<MeshRenderer>();
         var one = mounds[0].mesh!.VertexCount;
 
-        Frame(lists, l => Assert.Equal(3 * one, Assert.Single(l.Opaque.ToArray()).Mesh.VertexCount));
+        Frame(lists, l => Assert.Equal(4 * one, Assert.Single(l.Opaque.ToArray()).Mesh.VertexCount));
         mounds[1].Transform.Parent!.LocalPosition -= new Vector3(0f, 0.1f, 0f);
         Frame(lists, l =>
         {
             var items = l.Opaque.ToArray();
-            Assert.Equal(2 * one, Assert.Single(items, i => i.Renderer == null).Mesh.VertexCount);
+            Assert.Equal(3 * one, Assert.Single(items, i => i.Renderer == null).Mesh.VertexCount);
             Assert.Single(items, i => i.Renderer == mounds[1]);
+        });
+        mounds[3].material!.color = Color.Red;
+        Frame(lists, l =>
+        {
+            var items = l.Opaque.ToArray();
+            var group = Assert.Single(items, i => i.Renderer == null);
+            Assert.Equal(2 * one, group.Mesh.VertexCount);
+            Assert.Equal(Color.Yellow, group.Material.color);
+            Assert.Equal(Color.Red, Assert.Single(items, i => i.Renderer == mounds[3]).Material.color);
         });
     }
 

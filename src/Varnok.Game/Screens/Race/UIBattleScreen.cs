@@ -161,13 +161,25 @@ public sealed class UIBattleScreen : UIScreenAnimated, IRacerHud
         if (LevelManager is { } levelManager) _ = StartBattle(levelManager, startBattle);
     }
 
+    /// <summary>How big a countdown figure pops in before it settles at its own size.</summary>
+    public const float FigurePopScale = 1.8f;
+
+    /// <summary>Declares the countdown figures' texts at every size their pop passes through, so the window has their fonts ready.</summary>
+    public void ExpectFigurePops(UiSystem ui)
+    {
+        foreach (var counter in counters)
+        {
+            if (counter != null) ui.ExpectTextsOf(counter, FigurePopScale);
+        }
+    }
+
     /// <summary>The figure pops in big and settles, like a stamp.</summary>
     private static void ShowFigure(GameObject? figure)
     {
         if (figure == null) return;
         figure.SetActive(true);
         Tweens.Kill(figure.Transform);
-        figure.Transform.LocalScale = new Vector3(1.8f);
+        figure.Transform.LocalScale = new Vector3(FigurePopScale);
         figure.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
     }
 

@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Tweening;
 using Varnok.Engine.UI;
 using Varnok.Game.Data;
+using Varnok.Game.Screens.Race;
 
 namespace Varnok.Game.Screens.Windows;
 
@@ -30,13 +31,17 @@ public sealed class WindowService : IWindowService
     public WindowService(StaticDataService staticData)
     {
         _staticData = staticData;
-        // Every screen's texts are declared now, so the window rasterises their fonts while the
-        // game starts rather than in the frame each screen first opens.
+        // Every screen's texts and pictures are declared now, so the window rasterises their fonts
+        // and decodes their sprites while the game starts, rather than in the frame each screen
+        // first opens.
         if (GameHost.TryCurrent?.GetSystem<UiSystem>() is { } ui && staticData.MainConfigStaticData.windowsConfig is { } windows)
         {
             foreach (var screen in windows.screens)
             {
-                if (screen != null) ui.ExpectTextsOf(screen);
+                if (screen == null) continue;
+                ui.ExpectTextsOf(screen);
+                ui.ExpectImagesOf(screen);
+                screen.GetComponent<UIBattleScreen>()?.ExpectFigurePops(ui);
             }
         }
         UpdateRoots();
