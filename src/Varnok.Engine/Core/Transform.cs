@@ -25,18 +25,30 @@ public class Transform : Component
     /// <summary>Read and write delegates for the pose, made once per transform so a tween of it makes no closures.</summary>
     internal TweenAccessors Accessors => _tweenAccessors ??= new TweenAccessors(this);
 
+    // Each pair is made on the first tween that needs it: a transform tweened once costs no more than closures would.
     internal sealed class TweenAccessors(Transform t)
     {
-        public readonly Func<Vector3> GetPosition = () => t.Position;
-        public readonly Action<Vector3> SetPosition = v => t.Position = v;
-        public readonly Func<Vector3> GetLocalPosition = () => t.LocalPosition;
-        public readonly Action<Vector3> SetLocalPosition = v => t.LocalPosition = v;
-        public readonly Func<Quaternion> GetRotation = () => t.Rotation;
-        public readonly Action<Quaternion> SetRotation = q => t.Rotation = q;
-        public readonly Func<Quaternion> GetLocalRotation = () => t.LocalRotation;
-        public readonly Action<Quaternion> SetLocalRotation = q => t.LocalRotation = q;
-        public readonly Func<Vector3> GetLocalScale = () => t.LocalScale;
-        public readonly Action<Vector3> SetLocalScale = v => t.LocalScale = v;
+        private Func<Vector3>? _getPosition;
+        private Action<Vector3>? _setPosition;
+        private Func<Vector3>? _getLocalPosition;
+        private Action<Vector3>? _setLocalPosition;
+        private Func<Quaternion>? _getRotation;
+        private Action<Quaternion>? _setRotation;
+        private Func<Quaternion>? _getLocalRotation;
+        private Action<Quaternion>? _setLocalRotation;
+        private Func<Vector3>? _getLocalScale;
+        private Action<Vector3>? _setLocalScale;
+
+        public Func<Vector3> GetPosition => _getPosition ??= () => t.Position;
+        public Action<Vector3> SetPosition => _setPosition ??= v => t.Position = v;
+        public Func<Vector3> GetLocalPosition => _getLocalPosition ??= () => t.LocalPosition;
+        public Action<Vector3> SetLocalPosition => _setLocalPosition ??= v => t.LocalPosition = v;
+        public Func<Quaternion> GetRotation => _getRotation ??= () => t.Rotation;
+        public Action<Quaternion> SetRotation => _setRotation ??= q => t.Rotation = q;
+        public Func<Quaternion> GetLocalRotation => _getLocalRotation ??= () => t.LocalRotation;
+        public Action<Quaternion> SetLocalRotation => _setLocalRotation ??= q => t.LocalRotation = q;
+        public Func<Vector3> GetLocalScale => _getLocalScale ??= () => t.LocalScale;
+        public Action<Vector3> SetLocalScale => _setLocalScale ??= v => t.LocalScale = v;
     }
 
     /// <summary>Bumped on every change of this transform's own pose or parent (the physics layer watches it).</summary>

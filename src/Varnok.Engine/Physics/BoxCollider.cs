@@ -24,6 +24,8 @@ public sealed class BoxCollider : Collider
         set => Set(ref _size, value);
     }
 
+    internal override bool ReusesShapes => true;
+
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
         var s = _size * pose.Scale;

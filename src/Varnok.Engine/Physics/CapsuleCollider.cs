@@ -48,6 +48,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override bool ReusesShapes => true;
+
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
         var s = new Vector3(MathF.Abs(pose.Scale.X), MathF.Abs(pose.Scale.Y), MathF.Abs(pose.Scale.Z));

@@ -28,8 +28,15 @@ public abstract class Collider : Component
     internal JBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = [];
 
-    /// <summary>The shapes taken off for a rebuild, for <see cref="CreateShapes"/> to resize and put back.</summary>
+    /// <summary>
+    /// The shapes taken off for a rebuild, for <see cref="CreateShapes"/> to resize and put back.
+    /// One it does not need stays for a later rebuild (a capsule that turns into a ball as it
+    /// shrinks and back): a collider keeps at most one of each kind it makes.
+    /// </summary>
     internal readonly List<RigidBodyShape> SpareShapes = [];
+
+    /// <summary>Whether <see cref="CreateShapes"/> takes its shapes from <see cref="SpareShapes"/> when it can.</summary>
+    internal virtual bool ReusesShapes => false;
     internal bool Dirty = true;
     internal Vector3 BuiltScale;
     internal GameObject? Owner;

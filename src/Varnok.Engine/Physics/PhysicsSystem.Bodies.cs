@@ -203,7 +203,7 @@ public sealed partial class PhysicsSystem
     {
         c.Dirty = false;
         PurgeContacts(c);
-        DetachShapes(c, keepSpares: true);
+        DetachShapes(c, keepSpares: c.ReusesShapes);
         var rb = FindBody(c);
         if (c.Body != rb)
         {
@@ -273,8 +273,8 @@ public sealed partial class PhysicsSystem
         {
             Log.Exception(ex, $"{c} shape");
             c.Shapes.Clear();
+            c.SpareShapes.Clear();
         }
-        c.SpareShapes.Clear();
         foreach (var s in c.Shapes)
         {
             carrier.AddShape(s, MassInertiaUpdateMode.Preserve);

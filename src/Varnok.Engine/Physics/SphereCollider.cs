@@ -23,6 +23,8 @@ public sealed class SphereCollider : Collider
         set => Set(ref _radius, value);
     }
 
+    internal override bool ReusesShapes => true;
+
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
         var r = SafeSize(_radius * MaxAbs(pose.Scale));

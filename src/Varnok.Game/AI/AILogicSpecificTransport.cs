@@ -54,7 +54,7 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
 
         // No right-choice draw here: at these obstacles a wrong form is simply blocked. A racer
         // already in a passing form (a converter's choice) keeps it.
-        var chosen = _matches.Find(m => m == racer.CurrentConfig) ?? _matches[GameRandom.Range(0, _matches.Count)];
+        var chosen = MatchOfCurrentForm() ?? _matches[GameRandom.Range(0, _matches.Count)];
         _matches.Clear();
         _passedZ = racer.PreTriggerEndZ(_currentPreTriggerCollider);
         aiLogic.HoldForm(chosen, _passedZ);
@@ -62,6 +62,16 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
         racer.ChangeTransport(chosen);
         _currentAliveTime = AliveSeconds;
         _selectedTransportID = chosen.transportID;
+    }
+
+    private TransportConfig? MatchOfCurrentForm()
+    {
+        var current = racer.CurrentConfig;
+        foreach (var m in _matches)
+        {
+            if (m == current) return m;
+        }
+        return null;
     }
 
     public override void Update()

@@ -150,6 +150,25 @@ public sealed class ColliderTests
     }
 
     [Fact]
+    public void A_capsule_that_turns_into_a_ball_and_back_is_hit_where_its_shape_is()
+    {
+        using var host = NewHost();
+        var go = new GameObject("Capsule");
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        // 3 m long, a ball (no longer than it is wide), long again, a ball at twice the size, long.
+        foreach (var (height, scale) in new[] { (3f, 1f), (1f, 1f), (2f, 1f), (1f, 2f), (3f, 2f) })
+        {
+            capsule.height = height;
+            go.Transform.LocalScale = new Vector3(scale);
+            host.Steps(1);
+            var top = height * scale / 2f;
+            Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit) && MathF.Abs(hit.point.Y - top) < 1e-3f, $"height {height} at scale {scale}: top at {top}, hit at {hit.point}");
+            Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out hit) && MathF.Abs(hit.point.X + 0.5f * scale) < 1e-3f, $"height {height} at scale {scale}: side at {-0.5f * scale}, hit at {hit.point}");
+        }
+    }
+
+    [Fact]
     public void An_instantiated_template_body_behaves_like_one_built_in_place()
     {
         using var host = NewHost();
