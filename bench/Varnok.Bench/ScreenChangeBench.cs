@@ -29,25 +29,8 @@ internal static class ScreenChangeBench
 
     public static int Run(string[] args)
     {
-        if (!WindowRunner.HasDisplay())
-        {
-            Console.Error.WriteLine("ui --screens: no display: run under xvfb-run -a -s \"-screen 0 1280x2048x24\"");
-            return 1;
-        }
-        var dir = Path.Combine(Path.GetTempPath(), "varnok-screens-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(540, 960, "Varnok bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("ui --screens: the window could not be opened");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var dir = BenchWindow.Open("ui --screens", 540, 960);
+        if (dir == null) return 1;
         SceneRenderer? renderer = null;
         List<IDesktopOverlay>? overlays = null;
         try
@@ -162,20 +145,7 @@ internal static class ScreenChangeBench
         }
         finally
         {
-            renderer?.Unload();
-            if (overlays != null)
-            {
-                foreach (var o in overlays) o.Unload();
-            }
-            Raylib.CloseWindow();
-            Log.ConsoleEnabled = true;
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
+            BenchWindow.Close(dir, renderer, overlays);
         }
     }
 }

@@ -61,25 +61,8 @@ internal static class WindowBench
                     return 2;
             }
         }
-        if (!WindowRunner.HasDisplay())
-        {
-            Console.Error.WriteLine("window: no display: run under xvfb-run -a -s \"-screen 0 1280x2048x24\"");
-            return 1;
-        }
-        var dir = Path.Combine(Path.GetTempPath(), "varnok-window-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, "Varnok bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("window: the window could not be opened");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(0);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var dir = BenchWindow.Open("window", width, height);
+        if (dir == null) return 1;
         SceneRenderer? renderer = null;
         List<IDesktopOverlay>? overlays = null;
         try
@@ -192,14 +175,7 @@ internal static class WindowBench
         }
         finally
         {
-            renderer?.Unload();
-            if (overlays != null)
-            {
-                foreach (var o in overlays) o.Unload();
-            }
-            Raylib.CloseWindow();
-            Log.ConsoleEnabled = true;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            BenchWindow.Close(dir, renderer, overlays);
         }
     }
 
