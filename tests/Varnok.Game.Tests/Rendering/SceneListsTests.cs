@@ -124,15 +124,7 @@ public sealed class SceneListsTests : IDisposable
         Frame(lists);
         var level = WatchLevel();
 
-        _host.Scenes.LoadScene("Next");
-        _host.AdvanceFrames(3);
-        Frame(lists);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        Assert.All(level, w => Assert.False(w.IsAlive, $"{w.Target} of the finished level is still reachable"));
-        GC.KeepAlive(lists);
+        AssertGoneAfterNextScene(lists, level, "level");
     }
 
     /// <summary>A form: painted hull, band and a tuning piece with two looks, a lamp, and a wheel of two parts that turns.</summary>
@@ -166,14 +158,7 @@ public sealed class SceneListsTests : IDisposable
         _host.AdvanceFrames(2);
         var lists = new SceneLists(_host.RequireSystem<RenderRegistry>());
         var watched = DriveFormThroughChanges(lists);
-        _host.Scenes.LoadScene("Next");
-        _host.AdvanceFrames(3);
-        Frame(lists);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        Assert.All(watched, w => Assert.False(w.IsAlive, $"{w.Target} of the finished scene is still reachable"));
-        GC.KeepAlive(lists);
+        AssertGoneAfterNextScene(lists, watched, "scene");
     }
 
     /// <summary>The merged mesh, drawn at its matrix, puts every vertex where its part would.</summary>
@@ -287,6 +272,19 @@ public sealed class SceneListsTests : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    /// <summary>Loads the next scene, draws a frame and collects: nothing watched may still be alive.</summary>
+    private void AssertGoneAfterNextScene(SceneLists lists, List<WeakReference> watched, string what)
+    {
+        _host.Scenes.LoadScene("Next");
+        _host.AdvanceFrames(3);
+        Frame(lists);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(watched, w => Assert.False(w.IsAlive, $"{w.Target} of the finished {what} is still reachable"));
+        GC.KeepAlive(lists);
+    }
+
     private List<WeakReference> WatchLevel()
     {
         var list = new List<WeakReference>();
