@@ -54,34 +54,40 @@ public static class CodeWarmUp
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                PrepareType(type, all);
+                _ = PrepareType(type, all);
                 foreach (var field in type.GetFields(all))
                 {
                     var t = field.FieldType;
                     if (t.IsConstructedGenericType && !t.ContainsGenericParameters) closedGenerics.Add(t);
                 }
             }
-            foreach (var type in closedGenerics) PrepareType(type, all);
+            foreach (var type in closedGenerics) _ = PrepareType(type, all);
         }
     }
 
-    private static void PrepareType(Type type, BindingFlags all)
+    /// <summary>Compiles every method and constructor declared by <paramref name="type"/>; returns how many were compiled.</summary>
+    internal static int PrepareType(Type type, BindingFlags all)
     {
-        foreach (var method in type.GetMethods(all)) Prepare(method);
-        foreach (var ctor in type.GetConstructors(all)) Prepare(ctor);
+        var compiled = 0;
+        foreach (var method in type.GetMethods(all)) compiled += Prepare(method);
+        foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor);
+        return compiled;
     }
 
-    private static void Prepare(MethodBase method)
+    /// <summary>Compiles one method ahead, without running it; 1 when it was compiled, 0 when it is left to its first call.</summary>
+    internal static int Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) return;
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) return 0;
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
         }
         catch (Exception)
         {
             // A method the runtime will not compile ahead is compiled at its first call, as before:
             // the warm-up only ever saves time, it never stops the game.
+            return 0;
         }
     }
 }

@@ -96,7 +96,7 @@ internal static class JitterWarmUp
         foreach (var name in PhysicsSystem.ContactMethods)
         {
             var method = typeof(PhysicsSystem).GetMethod(name, all);
-            if (method != null) compiled += Compile(method);
+            if (method != null) compiled += CodeWarmUp.Prepare(method);
         }
         // The sort's comparison and the callbacks' lambdas live in compiler-made nested classes.
         var types = new List<Type>(typeof(PhysicsSystem).GetNestedTypes(all).Where(t => t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.ContainsGenericParameters))
@@ -110,27 +110,8 @@ internal static class JitterWarmUp
             var type = typeof(PhysicsSystem).GetField(name, all)?.FieldType;
             if (type != null) types.Add(type);
         }
-        foreach (var type in types)
-        {
-            foreach (var method in type.GetMethods(all)) compiled += Compile(method);
-            foreach (var ctor in type.GetConstructors(all)) compiled += Compile(ctor);
-        }
+        foreach (var type in types) compiled += CodeWarmUp.PrepareType(type, all);
         return compiled;
-    }
-
-    private static int Compile(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) return 0;
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            return 1;
-        }
-        catch (Exception)
-        {
-            // One the runtime will not compile ahead is compiled at its first call, as it was.
-            return 0;
-        }
     }
 
     private static RigidBody Dynamic(World world, RigidBodyShape shape, JVector position)
