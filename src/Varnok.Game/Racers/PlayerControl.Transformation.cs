@@ -93,29 +93,41 @@ public sealed partial class PlayerControl
         var old = _currentTransport!;
         var duration = _mainConfig?.TransformationTime ?? DefaultTransformationTime;
 
+        var m = AllocationReport.Begin();
         BeginChange(old);
         var effect = SpawnTransformationEffect();
         var plan = PlanChange(old, next, duration);
         old.StopMoveComplete();
+        var part = AllocationReport.Begin();
         var nextBody = PlaceNewForm(next, ref plan, duration);
+        AllocationReport.End("form change: next form on", part);
+        part = AllocationReport.Begin();
         var shrinkAndGrow = TweenFormsOver(old, next, plan, duration);
         if (effect != null) ShowEffect(effect, plan, duration);
+        AllocationReport.End("form change: tweens", part);
+        part = AllocationReport.Begin();
         MakeCurrent(old, next);
+        AllocationReport.End("form change: hand over", part);
         HandOverSpeed(old, next, nextBody, plan);
         effect?.GetComponentInChildren<ParticleSystem>(true)?.Play();
         var untilLive = duration * NewFormStartShare;
         if (_untilNewFormLive?.Seconds != untilLive) _untilNewFormLive = new WaitForSeconds(untilLive);
+        AllocationReport.End("form change: start", m);
         yield return _untilNewFormLive;
 
         // The new form is live: it falls under gravity and drives while it finishes growing.
+        m = AllocationReport.Begin();
         next.Transformated();
         if (nextBody != null) nextBody.useGravity = true;
+        AllocationReport.End("form change: new form live", m);
         while (shrinkAndGrow.IsActive) yield return null;
 
         // The old form is gone.
+        m = AllocationReport.Begin();
         if (next.IsDestroyed) next.Health(0f);
         old.Toggle(false);
         _isTransformationProcess = false;
+        AllocationReport.End("form change: old form off", m);
         yield return null;
 
         _transformationRoutine = null;
@@ -125,7 +137,12 @@ public sealed partial class PlayerControl
     private void BeginChange(TransportBase old)
     {
         _isTransformationProcess = true;
-        if (old.IsDestroyed) old.Health(LeftWreckHealth);
+        if (old.IsDestroyed)
+        {
+            var m = AllocationReport.Begin();
+            old.Health(LeftWreckHealth);
+            AllocationReport.End("wreck repair", m);
+        }
         old.SetCanTakeDamage(false);
     }
 

@@ -285,7 +285,12 @@ public sealed partial class PlayerControl : Component
         SetCameraDistance();
         UpdatePlayerTagPosition(false);
         if (IsLocalPlayer) _helpControl?.Update();
-        else _aiLogic?.Update();
+        else if (_aiLogic != null)
+        {
+            var m = AllocationReport.Begin();
+            _aiLogic.Update();
+            AllocationReport.End("ai update", m);
+        }
         // A development shortcut: wreck the current form.
         if (Application.IsDevMode && Varnok.Engine.Input.GetKeyDown(Key.A)) _currentTransport?.TakeDamage();
     }
@@ -294,7 +299,12 @@ public sealed partial class PlayerControl : Component
     {
         if (!_isInited || _currentTransport == null) return;
         // A form held by a freeze or a stun is not driven, whatever family it is.
-        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack && !_currentTransport.IsStoppedBySkill) _currentTransport.Move();
+        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack && !_currentTransport.IsStoppedBySkill)
+        {
+            var m = AllocationReport.Begin();
+            _currentTransport.Move();
+            AllocationReport.End("form move", m, _currentTransport.GetType());
+        }
         if (_isTransformationProcess && _prevTransport != null)
         {
             _prevTransport.Move();
@@ -323,7 +333,12 @@ public sealed partial class PlayerControl : Component
         if (_currentTransport == null) return;
         if (_currentTransport.GetType() == to)
         {
-            if (_currentTransport.IsDestroyed) _currentTransport.Health(0.3f);
+            if (_currentTransport.IsDestroyed)
+            {
+                var m = AllocationReport.Begin();
+                _currentTransport.Health(0.3f);
+                AllocationReport.End("wreck repair", m);
+            }
             return;
         }
         if (_transformationRoutine != null) return;
@@ -335,7 +350,9 @@ public sealed partial class PlayerControl : Component
             break;
         }
         if (next == null) return;
+        var started = AllocationReport.Begin();
         _transformationRoutine = StartRoutine(ChangeTransportRoutine(next));
+        AllocationReport.End("form change", started);
     }
 
     /// <summary>Three seconds after the finish the racer's forms stop and vanish from the track.</summary>

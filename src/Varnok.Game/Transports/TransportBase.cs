@@ -453,7 +453,9 @@ public abstract class TransportBase : Component
     {
         if (!state) return;
         canTakeDamage = false;
+        var m = AllocationReport.Begin();
         _ = WaitForResetCanTakeDamage(++_protectionVersion);
+        AllocationReport.End("damage protection", m);
     }
 
     // A newer protection (another change into this form within 2 s) keeps the form protected for its own full 2 s.

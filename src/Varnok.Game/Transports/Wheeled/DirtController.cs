@@ -49,6 +49,7 @@ public sealed class DirtController : Component
 
     public void AddDirt()
     {
+        var m = AllocationReport.Begin();
         // A new pool cancels the cleaning of the last one, so the overlay never vanishes while the form is in the mud.
         if (_removeRoutine != null)
         {
@@ -58,19 +59,24 @@ public sealed class DirtController : Component
         ShowMeshes(true);
         TweenDissolve(0f, TimeToAddDirt);
         _particleHelper?.Enable();
+        AllocationReport.End("dirt on", m);
     }
 
     public void RemoveDirt(bool immediately)
     {
+        var m = AllocationReport.Begin();
         if (_removeRoutine != null) StopRoutine(_removeRoutine);
         if (!IsActiveAndEnabled)
         {
             TweenDissolve(1f, 0f);
             _particleHelper?.Disable();
             ShowMeshes(false);
-            return;
         }
-        _removeRoutine = StartRoutine(RemoveDirtRoutine(immediately));
+        else
+        {
+            _removeRoutine = StartRoutine(RemoveDirtRoutine(immediately));
+        }
+        AllocationReport.End("dirt off", m);
     }
 
     private IEnumerator RemoveDirtRoutine(bool immediately)
