@@ -57,7 +57,7 @@ public sealed partial class GameHost : IDisposable
         Preferences = new Preferences(Data?.PathOf(Preferences.FileName), Calendar);
         Routines = new RoutineRunner(Clock);
         Destroys = new DestroyQueue(Clock);
-        Waits = new WaitScheduler(Clock);
+        Waits = new WaitScheduler(Clock, Context);
         Scenes = new SceneManager();
         Audio = new Audio.AudioSystem(options.Audio);
         CreateBuiltInSystems();
