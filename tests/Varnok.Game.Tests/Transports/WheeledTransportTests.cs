@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Rendering;
 using Varnok.Game.Configs;
 using Varnok.Game.Tests.Racers;
+using Varnok.Game.Transports;
 using Varnok.Game.Transports.Wheeled;
 
 namespace Varnok.Game.Tests.Transports;
@@ -44,6 +45,22 @@ public sealed class WheeledTransportTests
 
         Assert.Equal(stages, truck.DestroyStageCounter);
         Assert.False(truck.IsDamagedFallingStarted, "the landing ends the fall");
+    }
+
+    [Fact]
+    public void A_second_change_into_a_form_keeps_it_protected_for_its_own_full_protection()
+    {
+        using var f = new RacerFixture();
+        f.Drive(0.5f);
+        var truck = f.Current;
+        truck.OnChange(true);
+        f.Host.Advance(1f);
+        truck.OnChange(true);
+
+        f.Host.Advance(TransportBase.DamageProtectionSeconds - 0.5f);
+        Assert.False(truck.canTakeDamage, "the first protection's end does not lift the second one");
+        f.Host.Advance(0.6f);
+        Assert.True(truck.canTakeDamage, "the second protection ends two seconds after its change");
     }
 
     [Fact]
