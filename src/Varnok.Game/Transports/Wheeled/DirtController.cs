@@ -19,8 +19,15 @@ public sealed class DirtController : Component
     [SerializeField] private ParticleSystem[] _dirtParticles = [];
     private PieceParticleHelper? _particleHelper;
     private readonly List<Material> _materials = [];
+    private static readonly WaitForSeconds UntilClean = new(TimeToRemoveDirt);
+
     private Routine? _removeRoutine;
     private Tween? _dissolveTween;
+
+    // The fade in and the dissolve away, each made once and restarted (only this controller holds them).
+    private Tween<float>? _fadeIn;
+    private Tween<float>? _dissolveAway;
+    private Action<float>? _setDissolve;
 
     public MeshRenderer[] MeshRenderers => _meshRenderers;
 
@@ -87,7 +94,7 @@ public sealed class DirtController : Component
             if (immediately) _particleHelper.Disable();
             else StartRoutine(_particleHelper.DisableFXRoutine());
         }
-        yield return new WaitForSeconds(TimeToRemoveDirt);
+        yield return UntilClean;
         ShowMeshes(false);
         _removeRoutine = null;
     }
@@ -102,7 +109,21 @@ public sealed class DirtController : Component
             SetDissolve(to);
             return;
         }
-        _dissolveTween = Tween.Float(_materials[0].GetFloat(Material.DissolveProperty, 1f), to, duration, SetDissolve)
+        var from = _materials[0].GetFloat(Material.DissolveProperty, 1f);
+        _dissolveTween = to <= 0f
+            ? _fadeIn = OwnedDissolve(_fadeIn, from, to, duration)
+            : _dissolveAway = OwnedDissolve(_dissolveAway, from, to, duration);
+    }
+
+    /// <summary><paramref name="owned"/> played again from <paramref name="from"/>, or a new tween when there is none of that length yet.</summary>
+    private Tween<float> OwnedDissolve(Tween<float>? owned, float from, float to, float duration)
+    {
+        if (owned is { IsActive: false } && owned.Duration == duration)
+        {
+            owned.Restart();
+            return owned.SetStartValue(from).SetEndValue(to);
+        }
+        return Tween.Float(from, to, duration, _setDissolve ??= SetDissolve)
             .SetEase(Ease.Linear)
             .SetTarget(this);
     }
