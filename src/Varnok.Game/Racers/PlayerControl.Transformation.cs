@@ -29,7 +29,20 @@ public sealed partial class PlayerControl
     // Clouds of finished changes, hidden, waiting to be used again.
     private readonly Stack<GameObject> _spareEffects = new();
 
-    private readonly Dictionary<GameObject, Action> _effectDone = [];
+    // The change's tweens, made at a form's (or a cloud's) first change and restarted at the later
+    // ones: this racer alone holds them, and a change starts only after the last one's have ended.
+    private readonly Dictionary<TransportBase, FormTweens> _formTweens = [];
+    private readonly Dictionary<GameObject, CloudTweens> _cloudTweens = [];
+    private TweenSequence? _formsSequence;
+
+    private sealed class FormTweens
+    {
+        public Tween<Vector3>? Slide;
+        public Tween<Vector3>? Shrink;
+        public Tween<Vector3>? Grow;
+    }
+
+    private sealed record CloudTweens(TweenSequence Sequence, Tween<Vector3> Grow, Tween<Vector3> Shrink);
 
     // The wait from a change's start until its new form is live; the same one while the change time stays.
     private WaitForSeconds? _untilNewFormLive;
@@ -222,46 +235,88 @@ public sealed partial class PlayerControl
     }
 
     /// <summary>The old form drifts on and shrinks away while the new one grows in; the sequence ends with the change.</summary>
-    private static TweenSequence TweenFormsOver(TransportBase old, TransportBase next, ChangePlan plan, float duration)
+    private TweenSequence TweenFormsOver(TransportBase old, TransportBase next, ChangePlan plan, float duration)
     {
         var oldBody = old.GetComponent<Rigidbody>();
         var oldY = plan.OnGround ? MathF.Max(plan.OldPosition.Y, plan.StandY + GroundClearance - old.FootHeight) : plan.OldPosition.Y;
         var oldTarget = new Vector3(plan.LaneX, oldY, plan.BaseZ + plan.OffsetAhead + OldDriftShare * duration * plan.Speed);
-        var sequence = Tween.Sequence();
+        var shrinkTime = duration * OldShrinkShare;
+        var growTime = duration * NewGrowShare;
+        var oldTweens = TweensOf(old);
+        var nextTweens = TweensOf(next);
+
+        var sequence = _formsSequence = Replayed(_formsSequence) ?? Tween.Sequence();
         if (oldBody != null)
         {
-            var (read, move) = old.BodySlideAccessors(oldBody);
-            sequence.Join(Tween.To(read, move, oldTarget, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(oldBody));
+            var slide = Replayed(oldTweens.Slide, shrinkTime)?.SetEndValue(oldTarget);
+            if (slide == null)
+            {
+                var (read, move) = old.BodySlideAccessors(oldBody);
+                slide = Tween.To(read, move, oldTarget, shrinkTime).SetEase(Ease.Linear).SetTarget(oldBody);
+            }
+            oldTweens.Slide = slide;
+            sequence.Join(slide);
         }
-        sequence.Join(old.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad));
-        sequence.Insert(duration * NewFormStartShare, next.Transform.TweenScale(next.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack));
+        oldTweens.Shrink = Replayed(oldTweens.Shrink, shrinkTime) ?? old.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InQuad);
+        sequence.Join(oldTweens.Shrink);
+        nextTweens.Grow = Replayed(nextTweens.Grow, growTime)?.SetEndValue(next.InitialScale)
+            ?? next.Transform.TweenScale(next.InitialScale, growTime).SetEase(Ease.OutBack);
+        sequence.Insert(duration * NewFormStartShare, nextTweens.Grow);
         return sequence;
     }
 
-    /// <summary>The change's cloud where the new form appears: it puffs up and away, then is destroyed.</summary>
+    private FormTweens TweensOf(TransportBase form)
+    {
+        if (!_formTweens.TryGetValue(form, out var tweens)) _formTweens[form] = tweens = new FormTweens();
+        return tweens;
+    }
+
+    /// <summary>The change's cloud where the new form appears: it puffs up and away, then is hidden for the next change.</summary>
     private void ShowEffect(GameObject effect, ChangePlan plan, float duration)
     {
         effect.Transform.LocalScale = Vector3.Zero;
         effect.SetActive(true);
         effect.Transform.Position = new Vector3(plan.LaneX, plan.BaseY + EffectHeight, plan.BaseZ + plan.OffsetAhead);
-        Tween.Sequence()
-            .Join(effect.Transform.TweenScale(_transformationInitScale, duration * EffectGrowShare).SetEase(Ease.OutBack))
-            .Insert(duration * EffectShrinkStartShare, effect.Transform.TweenScale(Vector3.Zero, duration * EffectShrinkShare).SetEase(Ease.InBack))
-            .OnComplete(EffectDone(effect));
-    }
-
-    /// <summary>Hides a cloud that has played and puts it back for the next change; one callback per cloud, made once.</summary>
-    private Action EffectDone(GameObject effect)
-    {
-        if (_effectDone.TryGetValue(effect, out var done)) return done;
-        done = () =>
+        var growTime = duration * EffectGrowShare;
+        var shrinkTime = duration * EffectShrinkShare;
+        // A cloud is free again only once its sequence has completed, so its tweens have ended by then.
+        if (_cloudTweens.TryGetValue(effect, out var cloud) && !cloud.Sequence.IsActive
+            && cloud.Grow is { IsActive: false } && cloud.Grow.Duration == growTime
+            && cloud.Shrink is { IsActive: false } && cloud.Shrink.Duration == shrinkTime)
+        {
+            cloud.Sequence.Restart();
+            cloud.Grow.Restart();
+            cloud.Shrink.Restart();
+            cloud.Sequence.Join(cloud.Grow.SetEndValue(_transformationInitScale)).Insert(duration * EffectShrinkStartShare, cloud.Shrink);
+            return;
+        }
+        // The first change with this cloud: new tweens.
+        var sequence = Tween.Sequence();
+        var grow = effect.Transform.TweenScale(_transformationInitScale, growTime).SetEase(Ease.OutBack);
+        var shrink = effect.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InBack);
+        sequence.Join(grow).Insert(duration * EffectShrinkStartShare, shrink).OnComplete(() =>
         {
             if (!effect.IsAlive) return;
             effect.SetActive(false);
             _spareEffects.Push(effect);
-        };
-        _effectDone[effect] = done;
-        return done;
+        });
+        _cloudTweens[effect] = new CloudTweens(sequence, grow, shrink);
+    }
+
+    /// <summary><paramref name="tween"/> restarted if it has ended and lasts <paramref name="duration"/>; null when a new one is needed.</summary>
+    private static Tween<Vector3>? Replayed(Tween<Vector3>? tween, float duration)
+    {
+        if (tween is not { IsActive: false } || tween.Duration != duration) return null;
+        tween.Restart();
+        return tween;
+    }
+
+    /// <summary><paramref name="sequence"/> restarted, empty, if it has ended; null when a new one is needed.</summary>
+    private static TweenSequence? Replayed(TweenSequence? sequence)
+    {
+        if (sequence is not { IsActive: false }) return null;
+        sequence.Restart();
+        return sequence;
     }
 
     private void MakeCurrent(TransportBase old, TransportBase next)
