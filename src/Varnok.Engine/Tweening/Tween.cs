@@ -189,6 +189,22 @@ public abstract partial class Tween
         TweenSystem.Of(GameHost.Current).AddAgain(this);
     }
 
+    /// <summary>
+    /// <paramref name="tween"/> restarted (see <see cref="Restart"/>) if it has ended and lasts
+    /// <paramref name="duration"/> seconds; null when the caller has to make a new one (none yet, or it
+    /// still runs). <c>_fade = Tween.Replay(_fade, 1f) ?? Tween.Float(…)</c>.
+    /// </summary>
+    public static TTween? Replay<TTween>(TTween? tween, float duration) where TTween : Tween =>
+        tween?.Duration == duration ? Replay(tween) : null;
+
+    /// <summary>Like <see cref="Replay{TTween}(TTween, float)"/> whatever its length: for a sequence, which is emptied to be filled again.</summary>
+    public static TTween? Replay<TTween>(TTween? tween) where TTween : Tween
+    {
+        if (tween is not { IsActive: false }) return null;
+        tween.Restart();
+        return tween;
+    }
+
     /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
     public void Pause() => _paused = true;
 

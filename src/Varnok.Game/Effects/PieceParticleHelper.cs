@@ -97,14 +97,8 @@ public sealed class PieceParticleHelper
     private void Shrink(int i, ParticleSystem ps)
     {
         var from = _particlesData[i].Max;
-        if (_fades[i] is { IsActive: false } fade)
-        {
-            fade.Restart();
-            fade.SetStartValue(from);
-            return;
-        }
-        // The first fade, or one that starts while the last still runs: that one plays on beside it, as before.
-        _fades[i] = Tween.Float(from, 0f, FadeSeconds, v =>
+        // The first fade, or one that starts while the last still runs, is a new tween: the last plays on beside it.
+        _fades[i] = Tween.Replay(_fades[i], FadeSeconds)?.SetStartValue(from) ?? Tween.Float(from, 0f, FadeSeconds, v =>
             {
                 ps.startSizeMin = 0f;
                 ps.startSizeMax = v;

@@ -245,10 +245,10 @@ public sealed partial class PlayerControl
         var oldTweens = TweensOf(old);
         var nextTweens = TweensOf(next);
 
-        var sequence = _formsSequence = Replayed(_formsSequence) ?? Tween.Sequence();
+        var sequence = _formsSequence = Tween.Replay(_formsSequence) ?? Tween.Sequence();
         if (oldBody != null)
         {
-            var slide = Replayed(oldTweens.Slide, shrinkTime)?.SetEndValue(oldTarget);
+            var slide = Tween.Replay(oldTweens.Slide, shrinkTime)?.SetEndValue(oldTarget);
             if (slide == null)
             {
                 var (read, move) = old.BodySlideAccessors(oldBody);
@@ -257,9 +257,9 @@ public sealed partial class PlayerControl
             oldTweens.Slide = slide;
             sequence.Join(slide);
         }
-        oldTweens.Shrink = Replayed(oldTweens.Shrink, shrinkTime) ?? old.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InQuad);
+        oldTweens.Shrink = Tween.Replay(oldTweens.Shrink, shrinkTime) ?? old.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InQuad);
         sequence.Join(oldTweens.Shrink);
-        nextTweens.Grow = Replayed(nextTweens.Grow, growTime)?.SetEndValue(next.InitialScale)
+        nextTweens.Grow = Tween.Replay(nextTweens.Grow, growTime)?.SetEndValue(next.InitialScale)
             ?? next.Transform.TweenScale(next.InitialScale, growTime).SetEase(Ease.OutBack);
         sequence.Insert(duration * NewFormStartShare, nextTweens.Grow);
         return sequence;
@@ -303,21 +303,6 @@ public sealed partial class PlayerControl
         _cloudTweens[effect] = new CloudTweens(sequence, grow, shrink);
     }
 
-    /// <summary><paramref name="tween"/> restarted if it has ended and lasts <paramref name="duration"/>; null when a new one is needed.</summary>
-    private static Tween<Vector3>? Replayed(Tween<Vector3>? tween, float duration)
-    {
-        if (tween is not { IsActive: false } || tween.Duration != duration) return null;
-        tween.Restart();
-        return tween;
-    }
-
-    /// <summary><paramref name="sequence"/> restarted, empty, if it has ended; null when a new one is needed.</summary>
-    private static TweenSequence? Replayed(TweenSequence? sequence)
-    {
-        if (sequence is not { IsActive: false }) return null;
-        sequence.Restart();
-        return sequence;
-    }
 
     private void MakeCurrent(TransportBase old, TransportBase next)
     {

@@ -64,7 +64,7 @@ public sealed class WheeledTransportTests
     }
 
     [Fact]
-    public void Damage_past_the_last_stage_changes_nothing_and_a_repair_brings_every_piece_home()
+    public void Damage_past_the_last_stage_changes_nothing_and_every_repair_brings_every_piece_home()
     {
         using var f = new RacerFixture();
         f.Drive(2.5f);
@@ -72,18 +72,21 @@ public sealed class WheeledTransportTests
         var details = truck.DestroyData.stages.SelectMany(s => s.stageDetails).ToArray();
         var home = details.Select(d => d.Transform.LocalPosition).ToArray();
 
-        for (var i = 0; i < truck.DestroyData.MaxStages + 2; i++) truck.TakeDamage();
-        f.Host.Advance(0.5f);
-        Assert.Equal(truck.DestroyData.MaxStages, truck.DestroyStageCounter);
-        Assert.All(details, d => Assert.True(d.IsExploded && d.Transform.Parent == null, $"{d.Name} flew off"));
-
-        truck.Health(0.3f);
-        Assert.False(truck.IsDestroyed);
-        f.Host.Advance(0.4f);
-        for (var i = 0; i < details.Length; i++)
+        for (var round = 1; round <= 2; round++)
         {
-            Assert.False(details[i].IsExploded);
-            Assert.True(Vector3.Distance(home[i], details[i].Transform.LocalPosition) < 0.01f, $"{details[i].Name} is back in its place");
+            for (var i = 0; i < truck.DestroyData.MaxStages + 2; i++) truck.TakeDamage();
+            f.Host.Advance(0.5f);
+            Assert.Equal(truck.DestroyData.MaxStages, truck.DestroyStageCounter);
+            Assert.All(details, d => Assert.True(d.IsExploded && d.Transform.Parent == null, $"{d.Name} flew off in wreck {round}"));
+
+            truck.Health(0.3f);
+            Assert.False(truck.IsDestroyed);
+            f.Host.Advance(0.4f);
+            for (var i = 0; i < details.Length; i++)
+            {
+                Assert.False(details[i].IsExploded);
+                Assert.True(Vector3.Distance(home[i], details[i].Transform.LocalPosition) < 0.01f, $"{details[i].Name} is back in its place after repair {round}");
+            }
         }
     }
 

@@ -116,17 +116,9 @@ public sealed class DirtController : Component
     }
 
     /// <summary><paramref name="owned"/> played again from <paramref name="from"/>, or a new tween when there is none of that length yet.</summary>
-    private Tween<float> OwnedDissolve(Tween<float>? owned, float from, float to, float duration)
-    {
-        if (owned is { IsActive: false } && owned.Duration == duration)
-        {
-            owned.Restart();
-            return owned.SetStartValue(from).SetEndValue(to);
-        }
-        return Tween.Float(from, to, duration, _setDissolve ??= SetDissolve)
-            .SetEase(Ease.Linear)
-            .SetTarget(this);
-    }
+    private Tween<float> OwnedDissolve(Tween<float>? owned, float from, float to, float duration) =>
+        Tween.Replay(owned, duration)?.SetStartValue(from).SetEndValue(to)
+        ?? Tween.Float(from, to, duration, _setDissolve ??= SetDissolve).SetEase(Ease.Linear).SetTarget(this);
 
     private void SetDissolve(float value)
     {
