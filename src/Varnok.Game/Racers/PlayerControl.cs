@@ -285,12 +285,7 @@ public sealed partial class PlayerControl : Component
         SetCameraDistance();
         UpdatePlayerTagPosition(false);
         if (IsLocalPlayer) _helpControl?.Update();
-        else if (_aiLogic != null)
-        {
-            var m = AllocationReport.Begin();
-            _aiLogic.Update();
-            AllocationReport.End("ai update", m);
-        }
+        else _aiLogic?.Update();
         // A development shortcut: wreck the current form.
         if (Application.IsDevMode && Varnok.Engine.Input.GetKeyDown(Key.A)) _currentTransport?.TakeDamage();
     }
