@@ -3,6 +3,7 @@ using System.Numerics;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Physics;
 using Varnok.Engine;
+using Varnok.Engine.Rendering;
 using Varnok.Game.AI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
@@ -115,6 +116,11 @@ public sealed partial class PlayerControl : Component
             }
             _playerTransports.Add(CreateTransport(config, playerConfig, template));
         }
+
+        // The forms' effects first show during the race: their particle pools are made now.
+        var particles = new List<ParticleSystem>();
+        GameObject.GetComponentsInChildren(particles, includeInactive: true);
+        foreach (var ps in particles) ps.PreparePool();
 
         _startTransport = null;
         if (Array.IndexOf(availableTransports, startTransportConfig) >= 0)
