@@ -39,6 +39,11 @@ public sealed class TransportDetail : Component
         _simpleMaterial = simpleMaterial;
         _transportBody = transportBody;
         _transport = transport;
+        // Made now and ended at once, so a repair in the race restarts them instead of making them.
+        _homeMove ??= Transform.TweenLocalPosition(_localPosition, 0f).SetEase(Ease.Linear);
+        _homeTurn ??= Transform.TweenLocalRotation(_localRotation, 0f).SetEase(Ease.Linear);
+        _homeMove.Kill();
+        _homeTurn.Kill();
     }
 
     /// <summary>Flies off the form: forward with it, out to its side and up, tumbling.</summary>
