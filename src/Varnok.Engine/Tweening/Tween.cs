@@ -105,7 +105,8 @@ public abstract partial class Tween
     /// <summary>Delay plus all passes; infinity for a tween that loops forever.</summary>
     public double TotalDuration => _loops < 0 ? double.PositiveInfinity : _delay + _duration * _loops;
 
-    internal bool InSystem { get; set; }
+    /// <summary>Where the host's tween system lists this tween, or −1 while it is not listed.</summary>
+    internal int SystemSlot { get; set; } = -1;
 
     internal bool HasStepped => _stepped;
 
@@ -164,6 +165,46 @@ public abstract partial class Tween
         if (Parent == null || !_completed) End();
     }
 
+    /// <summary>
+    /// Plays an ended tween again from its start, as a new one made now would play: it waits out its
+    /// delay, reads its start value anew and runs its callbacks again; its settings and callbacks stay.
+    /// A sequence is emptied, to be filled again before its next frame; a tween that was in a sequence
+    /// is free to join one again. Meant for a tween that only its maker holds (nobody else keeps it to
+    /// check, kill or await it), made once and restarted at every use, so an animation played many
+    /// times a race allocates nothing. Runs on the current host.
+    /// </summary>
+    public void Restart()
+    {
+        if (!_ended) throw new InvalidOperationException("only an ended tween can be restarted; kill it first");
+        _time = 0;
+        _loop = -1;
+        _begun = false;
+        _completed = false;
+        _ended = false;
+        _paused = false;
+        _stepped = false;
+        _done = null;
+        Parent = null;
+        OnRestart();
+        TweenSystem.Of(GameHost.Current).AddAgain(this);
+    }
+
+    /// <summary>
+    /// <paramref name="tween"/> restarted (see <see cref="Restart"/>) if it has ended and lasts
+    /// <paramref name="duration"/> seconds; null when the caller has to make a new one (none yet, or it
+    /// still runs). <c>_fade = Tween.Replay(_fade, 1f) ?? Tween.Float(…)</c>.
+    /// </summary>
+    public static TTween? Replay<TTween>(TTween? tween, float duration) where TTween : Tween =>
+        tween?.Duration == duration ? Replay(tween) : null;
+
+    /// <summary>Like <see cref="Replay{TTween}(TTween, float)"/> whatever its length: for a sequence, which is emptied to be filled again.</summary>
+    public static TTween? Replay<TTween>(TTween? tween) where TTween : Tween
+    {
+        if (tween is not { IsActive: false }) return null;
+        tween.Restart();
+        return tween;
+    }
+
     /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
     public void Pause() => _paused = true;
 
@@ -197,6 +238,11 @@ public abstract partial class Tween
 
     /// <summary>The tween moved from one pass to a later one while playing forward.</summary>
     private protected virtual void OnLoopChanged(int from, int to)
+    {
+    }
+
+    /// <summary>The tween is played again (<see cref="Restart"/>); a sequence lets go of its children here.</summary>
+    private protected virtual void OnRestart()
     {
     }
 

@@ -22,6 +22,10 @@ public sealed class TransportDetail : Component
     private Rigidbody? _ownBody;
     private BoxCollider? _ownCollider;
 
+    // The way home after a wreck, made at the first repair and restarted at the later ones (only this piece holds them).
+    private Tween<Vector3>? _homeMove;
+    private Tween<Quaternion>? _homeTurn;
+
     public bool IsExploded => _ownBody != null;
 
     public MeshRenderer? MeshRenderer => _meshRenderer;
@@ -89,7 +93,7 @@ public sealed class TransportDetail : Component
             return;
         }
         Transform.LocalPosition = _localPosition + new Vector3(0f, 2f, 0f);
-        Transform.TweenLocalPosition(_localPosition, duration).SetEase(Ease.Linear);
-        Transform.TweenLocalRotation(_localRotation, duration).SetEase(Ease.Linear);
+        _homeMove = Tween.Replay(_homeMove, duration) ?? Transform.TweenLocalPosition(_localPosition, duration).SetEase(Ease.Linear);
+        _homeTurn = Tween.Replay(_homeTurn, duration) ?? Transform.TweenLocalRotation(_localRotation, duration).SetEase(Ease.Linear);
     }
 }
