@@ -24,7 +24,8 @@ public sealed partial class PlayerControl
     /// <summary>A form whose underside is at most this far above the ground counts as on it for a change.</summary>
     public const float NearGroundHeight = 1.2f;
 
-    private readonly List<RaycastHit> _probeHits = [];
+    // Made big enough up front, so a probe through many triggers does not grow it during the race.
+    private readonly List<RaycastHit> _probeHits = new(32);
 
     // Clouds of finished changes, hidden, waiting to be used again.
     private readonly Stack<GameObject> _spareEffects = new();

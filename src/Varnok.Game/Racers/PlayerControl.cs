@@ -290,7 +290,12 @@ public sealed partial class PlayerControl : Component
         if (!_isInited) return;
         SetCameraDistance();
         UpdatePlayerTagPosition(false);
-        if (IsLocalPlayer) _helpControl?.Update();
+        if (IsLocalPlayer && _helpControl != null)
+        {
+            var m = AllocationReport.Begin();
+            _helpControl.Update();
+            AllocationReport.End("hints update", m);
+        }
         else _aiLogic?.Update();
         // A development shortcut: wreck the current form.
         if (Application.IsDevMode && Varnok.Engine.Input.GetKeyDown(Key.A)) _currentTransport?.TakeDamage();
@@ -308,8 +313,10 @@ public sealed partial class PlayerControl : Component
         }
         if (_isTransformationProcess && _prevTransport != null)
         {
+            var old = AllocationReport.Begin();
             _prevTransport.Move();
             _prevTransport.AdditionalPhysicsStep();
+            AllocationReport.End("old form move", old, _prevTransport.GetType());
         }
         _currentTransport.AdditionalPhysicsStep();
     }
