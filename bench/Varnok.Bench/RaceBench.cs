@@ -24,6 +24,7 @@ internal static class RaceBench
         var level = 10;
         int? racers = null;
         var profile = false;
+        var allocReport = false;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--racers" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0)
@@ -35,13 +36,17 @@ internal static class RaceBench
             {
                 profile = true;
             }
+            else if (args[i] == "--alloc-report")
+            {
+                allocReport = true;
+            }
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
             {
                 level = n;
             }
             else
             {
-                Console.Error.WriteLine($"race: unexpected '{args[i]}'; usage: race [level] [--racers N] [--profile]");
+                Console.Error.WriteLine($"race: unexpected '{args[i]}'; usage: race [level] [--racers N] [--profile] [--alloc-report]");
                 return 2;
             }
         }
@@ -74,12 +79,17 @@ internal static class RaceBench
             // runtime is given time to finish compiling what got hot before the race is measured.
             var (coldTick, _) = BenchStats.Measure(0, 120, () => { if (manager.IsLevel) host.Tick(frame); });
             WarmUp(host, manager, frame);
+            // Made before the measured ticks, so its first entries are not counted as theirs.
+            var report = allocReport ? new AllocationReport() : null;
+            var ticks = 0;
             var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
             {
+                if (ticks++ == 120) host.AllocationReport = report;
                 if (manager.IsLevel) host.Tick(frame);
                 if (physics.StepCount > steps + 100) physics.Profile = stepProfile;
             });
             physics.Profile = null;
+            host.AllocationReport = null;
             if (profile) Profile(host, manager, frame);
             Log.ConsoleEnabled = true;
             var inv = CultureInfo.InvariantCulture;
@@ -88,6 +98,7 @@ internal static class RaceBench
             Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
             Console.WriteLine("race-tick-us-cold: " + coldTick.ToString("F1", inv));
             Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
+            if (report != null) PrintAllocationReport(report, alloc * 1500 - report.OverheadBytes);
             return 0;
         }
         finally
@@ -109,6 +120,26 @@ internal static class RaceBench
             for (var i = 0; i < 30 && manager.IsLevel; i++) host.Tick(frame);
             Thread.Sleep(150);
         }
+    }
+
+    /// <summary>
+    /// What the game's events allocated over the measured ticks, by kind: calls, calls that allocated,
+    /// bytes (events inside included) per allocating call and at most, and the event's own share; then
+    /// what was allocated outside every event. <paramref name="total"/>: all the ticks allocated.
+    /// </summary>
+    private static void PrintAllocationReport(AllocationReport report, double total)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("race-alloc-report (calls, allocating calls, B per allocating call, max B, own B in all):");
+        foreach (var e in report.Entries.Where(e => e.Bytes > 0).OrderByDescending(e => e.Bytes))
+        {
+            Console.WriteLine(string.Create(inv,
+                $"  {e.Name,-48} {e.Calls,7} {e.AllocatingCalls,6} {e.Bytes / (double)e.AllocatingCalls,8:F0} {e.MaxBytes,7} {e.OwnBytes,8}"));
+        }
+        foreach (var e in report.Entries.Where(e => e.Bytes == 0).OrderBy(e => e.Name, StringComparer.Ordinal))
+            Console.WriteLine(string.Create(inv, $"  {e.Name,-48} {e.Calls,7}      0"));
+        Console.WriteLine(string.Create(inv, $"race-alloc-report-events-bytes: {report.OutermostBytes}"));
+        Console.WriteLine(string.Create(inv, $"race-alloc-report-elsewhere-bytes: {total - report.OutermostBytes:F0}"));
     }
 
     /// <summary>

@@ -162,6 +162,41 @@ public sealed class ClockAndWaitTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_wait_runs_where_and_when_an_awaiter_of_the_same_delay_resumes()
+    {
+        var order = new List<string>();
+        SendOrPostCallback note = static s => ((List<string>)s!).Add("callback");
+        async Task Await(string name)
+        {
+            await GameTask.Delay(200, scaled: true);
+            order.Add(name);
+        }
+        _host.WithContext(() =>
+        {
+            _ = Await("first");
+            GameTask.After(200, true, note, order);
+            _ = Await("last");
+        });
+        _host.WithContext(() => GameTask.After(0, true, static s => ((List<string>)s!).Add("zero"), order));
+        Assert.Empty(order);
+
+        _host.Clock.TimeScale = 0f;
+        _host.Advance(0.5f);
+        Assert.Equal(["zero"], order);
+
+        _host.Clock.TimeScale = 1f;
+        _host.Advance(0.15f);
+        Assert.Equal(["zero"], order);
+        _host.Advance(0.1f);
+        Assert.Equal(["zero", "first", "callback", "last"], order);
+
+        // An ended callback wait is used again, and runs the new callback only.
+        _host.WithContext(() => GameTask.After(100, false, note, order));
+        _host.Advance(0.2f);
+        Assert.Equal(["zero", "first", "callback", "last", "callback"], order);
+    }
+
+    [Fact]
     public void A_seeded_random_repeats_and_ranges_keep_their_bounds()
     {
         var a = new SeededRandom(42);

@@ -135,12 +135,16 @@ internal sealed unsafe class GpuMeshCache
     /// <summary>
     /// Copies engine vertex data into raylib's buffers. Triangles are written (a, c, b): the model
     /// matrix mirrors z (see <see cref="RaylibConvert"/>), which would otherwise turn every face away.
-    /// More than 65,535 vertices cannot be indexed with raylib's 16-bit indices: such a mesh is expanded.
+    /// A mesh is drawn from an index buffer only when its triangles share vertices: flat-shaded
+    /// meshes (every primitive, every batch) give each triangle its own three, and a software GPU
+    /// gets through a plain vertex array faster than through indices that name each vertex once
+    /// (the same triangles in the same order, so the same pixels). More than 65,535 vertices cannot
+    /// be indexed with raylib's 16-bit indices: such a mesh is expanded too.
     /// </summary>
     private static RlMesh Upload(EngineMesh source, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, bool dynamic, out bool indexed)
     {
         var indices = source.Indices;
-        indexed = positions.Length <= ushort.MaxValue;
+        indexed = positions.Length <= ushort.MaxValue && indices.Length > positions.Length;
         var vertexCount = indexed ? positions.Length : indices.Length;
         var m = new RlMesh
         {

@@ -13,15 +13,19 @@ public sealed partial class GameHost
         if (go.ActiveInHierarchy && !c.Destroyed && !c.Created)
         {
             c.Created = true;
+            var m = AllocationReport.Begin();
             SafeCall(c, static x => x.OnCreate(), "OnCreate");
+            AllocationReport.End("create", m, c.GetType());
         }
         var shouldRun = go.ActiveInHierarchy && !c.Destroyed && c.Enabled && c.Created;
         if (shouldRun && !c.Running)
         {
             var host = Current;
             c.Running = true;
+            var m = AllocationReport.Begin();
             host.Register(c);
             SafeCall(c, static x => x.OnEnable(), "OnEnable");
+            AllocationReport.End("enable", m, c.GetType());
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
@@ -31,8 +35,10 @@ public sealed partial class GameHost
         else if (!shouldRun && c.Running)
         {
             c.Running = false;
+            var m = AllocationReport.Begin();
             Current.Unregister(c);
             SafeCall(c, static x => x.OnDisable(), "OnDisable");
+            AllocationReport.End("disable", m, c.GetType());
         }
     }
 

@@ -57,7 +57,7 @@ public sealed partial class GameHost : IDisposable
         Preferences = new Preferences(Data?.PathOf(Preferences.FileName), Calendar);
         Routines = new RoutineRunner(Clock);
         Destroys = new DestroyQueue(Clock);
-        Waits = new WaitScheduler(Clock);
+        Waits = new WaitScheduler(Clock, Context);
         Scenes = new SceneManager();
         Audio = new Audio.AudioSystem(options.Audio);
         CreateBuiltInSystems();
@@ -192,6 +192,9 @@ public sealed partial class GameHost : IDisposable
     /// <summary>When set, every phase of a frame is timed and its allocations counted (benchmarks, dev runs).</summary>
     public FrameProfiler? Profiler { get; set; }
 
+    /// <summary>When set, what the game's events allocate is summed by kind (benchmarks); see <see cref="Varnok.Engine.AllocationReport"/>.</summary>
+    public AllocationReport? AllocationReport { get; set; }
+
     private void RunFrame(float dt)
     {
         var p = Profiler;
@@ -243,7 +246,9 @@ public sealed partial class GameHost : IDisposable
         Waits.Update();
         p?.End("routines", null, m);
         if (p != null) m = FrameProfiler.Begin();
+        var events = AllocationReport.Begin();
         Context.Pump();
+        AllocationReport.End("continuations", events);
         p?.End("continuations", null, m);
         foreach (var s in systems)
         {

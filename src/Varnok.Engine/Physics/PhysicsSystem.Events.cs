@@ -438,8 +438,10 @@ public sealed partial class PhysicsSystem
         CollectReceivers(receiver, enter ? EventReceivers.Kind.TriggerEnter : EventReceivers.Kind.TriggerExit);
         foreach (var c in _receivers)
         {
+            var m = AllocationReport.Begin();
             if (enter) GameHost.SafeCall(c, other, static (x, o) => x.OnTriggerEnter(o), "OnTriggerEnter");
             else GameHost.SafeCall(c, other, static (x, o) => x.OnTriggerExit(o), "OnTriggerExit");
+            AllocationReport.End(enter ? "trigger enter" : "trigger exit", m, c.GetType());
         }
         _receivers.Clear();
     }
@@ -459,7 +461,12 @@ public sealed partial class PhysicsSystem
             contacts[i] = first ? cp with { Normal = -cp.Normal } : cp;
         }
         var collision = new Collision(other, contacts[..count], first ? e.RelativeVelocity : -e.RelativeVelocity);
-        foreach (var c in _receivers) GameHost.SafeCall(c, collision, static (x, col) => x.OnCollisionEnter(col), "OnCollisionEnter");
+        foreach (var c in _receivers)
+        {
+            var m = AllocationReport.Begin();
+            GameHost.SafeCall(c, collision, static (x, col) => x.OnCollisionEnter(col), "OnCollisionEnter");
+            AllocationReport.End("collision enter", m, c.GetType());
+        }
         _receivers.Clear();
     }
 

@@ -10,6 +10,15 @@ public static class GameTask
     public static Task Delay(int milliseconds, bool scaled = false, CancellationToken cancel = default) =>
         GameHost.Current.Waits.Delay(milliseconds, scaled, cancel);
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> with <paramref name="state"/> after whole milliseconds (of scaled
+    /// time when <paramref name="scaled"/>), on the main thread at the point of the frame where an
+    /// awaiter of <see cref="Delay"/> made now would resume, in the same order. Allocates nothing once
+    /// the host has a spare wait, so it suits waits started many times a race; it cannot be cancelled.
+    /// </summary>
+    public static void After(int milliseconds, bool scaled, SendOrPostCallback callback, object? state) =>
+        GameHost.Current.Waits.After(milliseconds, scaled, callback, state);
+
     /// <summary>Completes during the next frame.</summary>
     public static Task NextFrame(CancellationToken cancel = default) => GameHost.Current.Waits.NextFrame(cancel);
 

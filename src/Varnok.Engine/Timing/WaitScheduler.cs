@@ -1,11 +1,17 @@
 namespace Varnok.Engine;
 
-/// <summary>The pending <see cref="GameTask"/> waits of one host.</summary>
-internal sealed class WaitScheduler(GameClock clock)
+/// <summary>
+/// The pending <see cref="GameTask"/> waits of one host. A wait ends either a task (its awaiters
+/// resume through <paramref name="context"/>) or, for <see cref="After"/>, posts a callback to
+/// <paramref name="context"/> itself, in the same place of the queue.
+/// </summary>
+internal sealed class WaitScheduler(GameClock clock, SynchronizationContext context)
 {
     private sealed class Wait
     {
-        public required TaskCompletionSource Source;
+        public TaskCompletionSource? Source;
+        public SendOrPostCallback? Callback;
+        public object? State;
         public double Due;
         public bool Scaled;
         public int Frame;
@@ -16,6 +22,9 @@ internal sealed class WaitScheduler(GameClock clock)
     private readonly List<Wait> _waits = [];
     private readonly List<Wait> _ready = [];
 
+    // Callback waits that have ended, kept for the next ones: nobody holds a handle to them.
+    private readonly Stack<Wait> _spareCallbackWaits = new();
+
     public int Count => _waits.Count;
 
     public Task Delay(int milliseconds, bool scaled, CancellationToken cancel)
@@ -23,6 +32,21 @@ internal sealed class WaitScheduler(GameClock clock)
         if (milliseconds < 0) throw new ArgumentOutOfRangeException(nameof(milliseconds), milliseconds, "a delay is ≥ 0 ms");
         var now = scaled ? clock.TimeAsDouble : clock.UnscaledTimeAsDouble;
         return Add(new Wait { Source = NewSource(), Due = now + milliseconds / 1000.0, Scaled = scaled, Frame = clock.FrameCount, Cancel = cancel });
+    }
+
+    /// <summary>Posts <paramref name="callback"/> once the time is over, where an awaiter of <see cref="Delay"/> would resume.</summary>
+    public void After(int milliseconds, bool scaled, SendOrPostCallback callback, object? state)
+    {
+        if (milliseconds < 0) throw new ArgumentOutOfRangeException(nameof(milliseconds), milliseconds, "a delay is ≥ 0 ms");
+        ArgumentNullException.ThrowIfNull(callback);
+        var now = scaled ? clock.TimeAsDouble : clock.UnscaledTimeAsDouble;
+        var w = _spareCallbackWaits.TryPop(out var spare) ? spare : new Wait();
+        w.Callback = callback;
+        w.State = state;
+        w.Due = now + milliseconds / 1000.0;
+        w.Scaled = scaled;
+        w.Frame = clock.FrameCount;
+        _waits.Add(w);
     }
 
     public Task NextFrame(CancellationToken cancel) =>
@@ -36,13 +60,14 @@ internal sealed class WaitScheduler(GameClock clock)
 
     private Task Add(Wait w)
     {
+        var source = w.Source!;
         if (w.Cancel.IsCancellationRequested)
         {
-            w.Source.SetCanceled(w.Cancel);
-            return w.Source.Task;
+            source.SetCanceled(w.Cancel);
+            return source.Task;
         }
         _waits.Add(w);
-        return w.Source.Task;
+        return source.Task;
     }
 
     // Continuations run on the main-thread context when the host pumps it, never inline in the scheduler.
@@ -66,8 +91,13 @@ internal sealed class WaitScheduler(GameClock clock)
         for (var i = _ready.Count - 1; i >= 0; i--)
         {
             var w = _ready[i];
-            if (w.Cancel.IsCancellationRequested) w.Source.TrySetCanceled(w.Cancel);
-            else w.Source.TrySetResult();
+            if (w.Callback != null)
+            {
+                context.Post(w.Callback, w.State);
+                Recycle(w);
+            }
+            else if (w.Cancel.IsCancellationRequested) w.Source!.TrySetCanceled(w.Cancel);
+            else w.Source!.TrySetResult();
         }
         _ready.Clear();
     }
@@ -83,7 +113,7 @@ internal sealed class WaitScheduler(GameClock clock)
             catch (Exception ex)
             {
                 _waits.Remove(w);
-                w.Source.TrySetException(ex);
+                w.Source!.TrySetException(ex);
                 return false;
             }
         }
@@ -91,9 +121,21 @@ internal sealed class WaitScheduler(GameClock clock)
         return now >= w.Due - 1e-9;
     }
 
+    /// <summary>Cancels every task wait and drops every callback wait.</summary>
     public void Clear()
     {
-        foreach (var w in _waits) w.Source.TrySetCanceled();
+        foreach (var w in _waits)
+        {
+            if (w.Callback != null) Recycle(w);
+            else w.Source!.TrySetCanceled();
+        }
         _waits.Clear();
+    }
+
+    private void Recycle(Wait w)
+    {
+        w.Callback = null;
+        w.State = null;
+        _spareCallbackWaits.Push(w);
     }
 }

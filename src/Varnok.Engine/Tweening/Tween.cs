@@ -105,7 +105,8 @@ public abstract partial class Tween
     /// <summary>Delay plus all passes; infinity for a tween that loops forever.</summary>
     public double TotalDuration => _loops < 0 ? double.PositiveInfinity : _delay + _duration * _loops;
 
-    internal bool InSystem { get; set; }
+    /// <summary>Where the host's tween system lists this tween, or −1 while it is not listed.</summary>
+    internal int SystemSlot { get; set; } = -1;
 
     internal bool HasStepped => _stepped;
 
@@ -164,6 +165,59 @@ public abstract partial class Tween
         if (Parent == null || !_completed) End();
     }
 
+    /// <summary>
+    /// Plays an ended tween again from its start, as a new one made now would play: it waits out its
+    /// delay, reads its start value anew and runs its callbacks again; its settings and callbacks stay.
+    /// A sequence is emptied, to be filled again before its next frame; a tween that was in a sequence
+    /// is free to join one again. Meant for a tween that only its maker holds (nobody else keeps it to
+    /// check, kill or await it), made once and restarted at every use, so an animation played many
+    /// times a race allocates nothing. Runs on the current host.
+    /// </summary>
+    public void Restart()
+    {
+        if (!_ended) throw new InvalidOperationException("only an ended tween can be restarted; kill it first");
+        _time = 0;
+        _loop = -1;
+        _begun = false;
+        _completed = false;
+        _ended = false;
+        _paused = false;
+        _stepped = false;
+        _done = null;
+        Parent = null;
+        OnRestart();
+        TweenSystem.Of(GameHost.Current).AddAgain(this);
+    }
+
+    /// <summary>
+    /// <paramref name="tween"/> restarted (see <see cref="Restart(float)"/>) to last <paramref name="duration"/>
+    /// seconds if it has ended; null when the caller has to make a new one (none yet, or it still
+    /// runs). <c>_fade = Tween.Replay(_fade, 1f) ?? Tween.Float(…)</c>.
+    /// </summary>
+    public static TTween? Replay<TTween>(TTween? tween, float duration) where TTween : Tween
+    {
+        if (tween is not { IsActive: false }) return null;
+        tween.Restart(duration);
+        return tween;
+    }
+
+    /// <summary>Like <see cref="Replay{TTween}(TTween, float)"/> whatever its length: for a sequence, which is emptied to be filled again.</summary>
+    public static TTween? Replay<TTween>(TTween? tween) where TTween : Tween
+    {
+        if (tween is not { IsActive: false }) return null;
+        tween.Restart();
+        return tween;
+    }
+
+    /// <summary>Like <see cref="Restart()"/>, lasting <paramref name="duration"/> seconds a pass from now on (not for a sequence, whose length is that of its children).</summary>
+    public void Restart(float duration)
+    {
+        if (this is TweenSequence) throw new InvalidOperationException("a sequence takes its length from its children");
+        if (!float.IsFinite(duration) || duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts a finite number of seconds ≥ 0");
+        Restart();
+        _duration = duration;
+    }
+
     /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
     public void Pause() => _paused = true;
 
@@ -197,6 +251,11 @@ public abstract partial class Tween
 
     /// <summary>The tween moved from one pass to a later one while playing forward.</summary>
     private protected virtual void OnLoopChanged(int from, int to)
+    {
+    }
+
+    /// <summary>The tween is played again (<see cref="Restart()"/>); a sequence lets go of its children here.</summary>
+    private protected virtual void OnRestart()
     {
     }
 

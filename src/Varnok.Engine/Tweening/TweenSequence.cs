@@ -167,6 +167,14 @@ public sealed class TweenSequence : Tween
         }
     }
 
+    private protected override void OnRestart()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _lastAppendAt = 0;
+        DurationSeconds = 0;
+    }
+
     private protected override void OnEnded()
     {
         for (var i = 0; i < _count; i++) _items[i].Tween.EndWithSequence();

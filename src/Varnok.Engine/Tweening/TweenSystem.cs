@@ -6,6 +6,8 @@ namespace Varnok.Engine.Tweening;
 /// unscaled frame delta. Tweens made during this phase (in a tween callback) join the list at
 /// once but take their first step in the next frame. Ended tweens are dropped from the list in one
 /// place, at the end of the phase; the list never shrinks, so a steady state allocates nothing.
+/// A restarted tween is listed again at the end, where a new one would be; the place it had, if the
+/// list still holds it, is passed over (a tween's <see cref="Tween.SystemSlot"/> names its one place).
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
@@ -25,8 +27,7 @@ public sealed class TweenSystem : EngineSystem
             var n = 0;
             for (var i = 0; i < _count; i++)
             {
-                var t = _tweens[i];
-                if (t.IsActive && t.Parent == null) n++;
+                if (At(i) is { IsActive: true, Parent: null }) n++;
             }
             return n;
         }
@@ -34,10 +35,23 @@ public sealed class TweenSystem : EngineSystem
 
     internal void Add(Tween tween)
     {
-        if (tween.InSystem) return;
+        if (tween.SystemSlot >= 0) return;
+        AddAgain(tween);
+    }
+
+    /// <summary>Lists <paramref name="tween"/> at the end, whether or not it is listed already.</summary>
+    internal void AddAgain(Tween tween)
+    {
         if (_count == _tweens.Length) Array.Resize(ref _tweens, _count * 2);
+        tween.SystemSlot = _count;
         _tweens[_count++] = tween;
-        tween.InSystem = true;
+    }
+
+    /// <summary>The tween listed at <paramref name="i"/>, or null where a restarted tween was before.</summary>
+    private Tween? At(int i)
+    {
+        var t = _tweens[i];
+        return t.SystemSlot == i ? t : null;
     }
 
     /// <summary>
@@ -52,8 +66,7 @@ public sealed class TweenSystem : EngineSystem
         var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
-            if (t.Parent == null) n += t.KillByTarget(target, complete);
+            if (At(i) is { Parent: null } t) n += t.KillByTarget(target, complete);
         }
         return n;
     }
@@ -65,8 +78,7 @@ public sealed class TweenSystem : EngineSystem
         var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive) continue;
+            if (At(i) is not { Parent: null, IsActive: true } t) continue;
             t.Kill(complete);
             n++;
         }
@@ -80,8 +92,7 @@ public sealed class TweenSystem : EngineSystem
         var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
-            if (t.Parent == null) t.Step(t.IsUnscaled ? unscaled : scaled);
+            if (At(i) is { Parent: null } t) t.Step(t.IsUnscaled ? unscaled : scaled);
         }
         Compact();
     }
@@ -99,8 +110,16 @@ public sealed class TweenSystem : EngineSystem
         for (var i = 0; i < _count; i++)
         {
             var t = _tweens[i];
-            if (t.IsActive && t.Parent == null) _tweens[w++] = t;
-            else t.InSystem = false;
+            if (t.SystemSlot != i) continue;
+            if (t.IsActive && t.Parent == null)
+            {
+                t.SystemSlot = w;
+                _tweens[w++] = t;
+            }
+            else
+            {
+                t.SystemSlot = -1;
+            }
         }
         Array.Clear(_tweens, w, _count - w);
         _count = w;

@@ -61,7 +61,9 @@ public sealed class AILogic
         _currentAiLogicState?.Exit();
         var next = GetState<T>();
         _currentAiLogicState = next;
+        var m = AllocationReport.Begin();
         next.Enter();
+        AllocationReport.End("ai enter", m, typeof(T));
     }
 
     public T GetState<T>() where T : AILogicState => (T)_aiStates[typeof(T)];
@@ -69,8 +71,11 @@ public sealed class AILogic
     /// <summary>Runs once a frame for its racer; nothing happens before the race has started the current form.</summary>
     public void Update()
     {
-        if (!Racer.HasForm || !Racer.BattleStarted) return;
-        _currentAiLogicState?.Update();
+        if (!Racer.HasForm || !Racer.BattleStarted || _currentAiLogicState == null) return;
+        var m = AllocationReport.Begin();
+        var state = _currentAiLogicState;
+        state.Update();
+        AllocationReport.End("ai update", m, state.GetType());
     }
 
     /// <summary>
@@ -159,16 +164,37 @@ public sealed class AILogic
     /// <summary>
     /// Keeps asking for <paramref name="chosen"/> every half second until the racer is in it — a
     /// request dropped while a transformation runs is asked again. It outlives the state that
-    /// started it, and ends when the racer is gone.
+    /// started it, and ends when the racer is gone. The first ask is made at once; the later ones
+    /// where an awaited delay would resume.
     /// </summary>
-    public async Task SelectProperTransport(TransportConfig chosen)
+    public void SelectProperTransport(TransportConfig chosen)
+    {
+        var request = _spareRequests.TryPop(out var spare) ? spare : new ProperFormRequest(this);
+        request.Chosen = chosen;
+        Ask(request);
+    }
+
+    /// <summary>One persistent change: made once per racer and used again for the next one.</summary>
+    private sealed class ProperFormRequest(AILogic owner)
+    {
+        public readonly AILogic Owner = owner;
+        public TransportConfig? Chosen;
+    }
+
+    private readonly Stack<ProperFormRequest> _spareRequests = new();
+
+    private static readonly SendOrPostCallback AskAgain = static request => ((ProperFormRequest)request!).Owner.Ask((ProperFormRequest)request);
+
+    private void Ask(ProperFormRequest request)
     {
         try
         {
-            while (Racer.IsAlive && Racer.CurrentConfig?.transportID != chosen.transportID)
+            var chosen = request.Chosen!;
+            if (Racer.IsAlive && Racer.CurrentConfig?.transportID != chosen.transportID)
             {
                 Racer.ChangeTransport(chosen);
-                await GameTask.Delay(CalculationHelper.ToMilliseconds(ProperTransportRetrySeconds));
+                GameTask.After(CalculationHelper.ToMilliseconds(ProperTransportRetrySeconds), false, AskAgain, request);
+                return;
             }
             if (Racer.IsAlive) Log.Info("Finally setted {0}", chosen.transportID);
         }
@@ -176,6 +202,8 @@ public sealed class AILogic
         {
             Log.Exception(ex, "the persistent form change of a computer racer");
         }
+        request.Chosen = null;
+        _spareRequests.Push(request);
     }
 
     internal bool IsCurrentTransportBest(LocationType locationType) =>

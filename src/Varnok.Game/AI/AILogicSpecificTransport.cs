@@ -58,7 +58,7 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
         _matches.Clear();
         _passedZ = racer.PreTriggerEndZ(_currentPreTriggerCollider);
         aiLogic.HoldForm(chosen, _passedZ);
-        _ = aiLogic.SelectProperTransport(chosen);
+        aiLogic.SelectProperTransport(chosen);
         racer.ChangeTransport(chosen);
         _currentAliveTime = AliveSeconds;
         _selectedTransportID = chosen.transportID;

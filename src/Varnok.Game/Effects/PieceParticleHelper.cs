@@ -21,9 +21,14 @@ public sealed class PieceParticleHelper
     /// <summary>Seconds from the start of the fade until the group is switched off; the last shrunk particles die in the gap.</summary>
     public const float FadeOffSeconds = 1.55f;
 
+    private static readonly WaitForSeconds UntilFadedOff = new(FadeOffSeconds);
+
     private (float Min, float Max)[] _particlesData = [];
     private ParticleSystem[] _particles = [];
     private double _fadeUntil = double.NegativeInfinity;
+
+    // Each system's shrink, made at its first fade and restarted for the later ones (only this helper holds them).
+    private Tween<float>?[] _fades = [];
 
     public bool isEnabled;
 
@@ -35,6 +40,7 @@ public sealed class PieceParticleHelper
         ArgumentNullException.ThrowIfNull(particles);
         _particles = particles;
         _particlesData = new (float, float)[particles.Length];
+        _fades = new Tween<float>?[particles.Length];
         for (var i = 0; i < particles.Length; i++)
         {
             var ps = particles[i];
@@ -76,21 +82,29 @@ public sealed class PieceParticleHelper
         {
             var ps = _particles[i];
             if (ps == null) continue;
-            Tween.Float(_particlesData[i].Max, 0f, FadeSeconds, v =>
-                {
-                    ps.startSizeMin = 0f;
-                    ps.startSizeMax = v;
-                })
-                .SetEase(Ease.Linear)
-                .SetTarget(ps);
+            Shrink(i, ps);
         }
-        yield return new WaitForSeconds(FadeOffSeconds);
+        yield return UntilFadedOff;
         for (var i = 0; i < _particles.Length; i++)
         {
             var ps = _particles[i];
             if (ps is { IsAlive: true }) ps.GameObject.SetActive(false);
         }
         RestoreSizes();
+    }
+
+    /// <summary>Runs system <paramref name="i"/>'s start size from its recorded max down to 0 over <see cref="FadeSeconds"/>.</summary>
+    private void Shrink(int i, ParticleSystem ps)
+    {
+        var from = _particlesData[i].Max;
+        // The first fade, or one that starts while the last still runs, is a new tween: the last plays on beside it.
+        _fades[i] = Tween.Replay(_fades[i], FadeSeconds)?.SetStartValue(from) ?? Tween.Float(from, 0f, FadeSeconds, v =>
+            {
+                ps.startSizeMin = 0f;
+                ps.startSizeMax = v;
+            })
+            .SetEase(Ease.Linear)
+            .SetTarget(ps);
     }
 
     private void RestoreSizes()

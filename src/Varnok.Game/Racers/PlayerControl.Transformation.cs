@@ -29,7 +29,20 @@ public sealed partial class PlayerControl
     // Clouds of finished changes, hidden, waiting to be used again.
     private readonly Stack<GameObject> _spareEffects = new();
 
-    private readonly Dictionary<GameObject, Action> _effectDone = [];
+    // The change's tweens, made at a form's (or a cloud's) first change and restarted at the later
+    // ones: this racer alone holds them, and a change starts only after the last one's have ended.
+    private readonly Dictionary<TransportBase, FormTweens> _formTweens = [];
+    private readonly Dictionary<GameObject, CloudTweens> _cloudTweens = [];
+    private TweenSequence? _formsSequence;
+
+    private sealed class FormTweens
+    {
+        public Tween<Vector3>? Slide;
+        public Tween<Vector3>? Shrink;
+        public Tween<Vector3>? Grow;
+    }
+
+    private sealed record CloudTweens(TweenSequence Sequence, Tween<Vector3> Grow, Tween<Vector3> Shrink);
 
     // The wait from a change's start until its new form is live; the same one while the change time stays.
     private WaitForSeconds? _untilNewFormLive;
@@ -93,29 +106,41 @@ public sealed partial class PlayerControl
         var old = _currentTransport!;
         var duration = _mainConfig?.TransformationTime ?? DefaultTransformationTime;
 
+        var m = AllocationReport.Begin();
         BeginChange(old);
         var effect = SpawnTransformationEffect();
         var plan = PlanChange(old, next, duration);
         old.StopMoveComplete();
+        var part = AllocationReport.Begin();
         var nextBody = PlaceNewForm(next, ref plan, duration);
+        AllocationReport.End("form change: next form on", part);
+        part = AllocationReport.Begin();
         var shrinkAndGrow = TweenFormsOver(old, next, plan, duration);
         if (effect != null) ShowEffect(effect, plan, duration);
+        AllocationReport.End("form change: tweens", part);
+        part = AllocationReport.Begin();
         MakeCurrent(old, next);
+        AllocationReport.End("form change: hand over", part);
         HandOverSpeed(old, next, nextBody, plan);
         effect?.GetComponentInChildren<ParticleSystem>(true)?.Play();
         var untilLive = duration * NewFormStartShare;
         if (_untilNewFormLive?.Seconds != untilLive) _untilNewFormLive = new WaitForSeconds(untilLive);
+        AllocationReport.End("form change: start", m);
         yield return _untilNewFormLive;
 
         // The new form is live: it falls under gravity and drives while it finishes growing.
+        m = AllocationReport.Begin();
         next.Transformated();
         if (nextBody != null) nextBody.useGravity = true;
+        AllocationReport.End("form change: new form live", m);
         while (shrinkAndGrow.IsActive) yield return null;
 
         // The old form is gone.
+        m = AllocationReport.Begin();
         if (next.IsDestroyed) next.Health(0f);
         old.Toggle(false);
         _isTransformationProcess = false;
+        AllocationReport.End("form change: old form off", m);
         yield return null;
 
         _transformationRoutine = null;
@@ -125,7 +150,12 @@ public sealed partial class PlayerControl
     private void BeginChange(TransportBase old)
     {
         _isTransformationProcess = true;
-        if (old.IsDestroyed) old.Health(LeftWreckHealth);
+        if (old.IsDestroyed)
+        {
+            var m = AllocationReport.Begin();
+            old.Health(LeftWreckHealth);
+            AllocationReport.End("wreck repair", m);
+        }
         old.SetCanTakeDamage(false);
     }
 
@@ -205,47 +235,74 @@ public sealed partial class PlayerControl
     }
 
     /// <summary>The old form drifts on and shrinks away while the new one grows in; the sequence ends with the change.</summary>
-    private static TweenSequence TweenFormsOver(TransportBase old, TransportBase next, ChangePlan plan, float duration)
+    private TweenSequence TweenFormsOver(TransportBase old, TransportBase next, ChangePlan plan, float duration)
     {
         var oldBody = old.GetComponent<Rigidbody>();
         var oldY = plan.OnGround ? MathF.Max(plan.OldPosition.Y, plan.StandY + GroundClearance - old.FootHeight) : plan.OldPosition.Y;
         var oldTarget = new Vector3(plan.LaneX, oldY, plan.BaseZ + plan.OffsetAhead + OldDriftShare * duration * plan.Speed);
-        var sequence = Tween.Sequence();
+        var shrinkTime = duration * OldShrinkShare;
+        var growTime = duration * NewGrowShare;
+        var oldTweens = TweensOf(old);
+        var nextTweens = TweensOf(next);
+
+        var sequence = _formsSequence = Tween.Replay(_formsSequence) ?? Tween.Sequence();
         if (oldBody != null)
         {
-            var (read, move) = old.BodySlideAccessors(oldBody);
-            sequence.Join(Tween.To(read, move, oldTarget, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(oldBody));
+            var slide = Tween.Replay(oldTweens.Slide, shrinkTime)?.SetEndValue(oldTarget);
+            if (slide == null)
+            {
+                var (read, move) = old.BodySlideAccessors(oldBody);
+                slide = Tween.To(read, move, oldTarget, shrinkTime).SetEase(Ease.Linear).SetTarget(oldBody);
+            }
+            oldTweens.Slide = slide;
+            sequence.Join(slide);
         }
-        sequence.Join(old.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad));
-        sequence.Insert(duration * NewFormStartShare, next.Transform.TweenScale(next.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack));
+        oldTweens.Shrink = Tween.Replay(oldTweens.Shrink, shrinkTime) ?? old.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InQuad);
+        sequence.Join(oldTweens.Shrink);
+        nextTweens.Grow = Tween.Replay(nextTweens.Grow, growTime)?.SetEndValue(next.InitialScale)
+            ?? next.Transform.TweenScale(next.InitialScale, growTime).SetEase(Ease.OutBack);
+        sequence.Insert(duration * NewFormStartShare, nextTweens.Grow);
         return sequence;
     }
 
-    /// <summary>The change's cloud where the new form appears: it puffs up and away, then is destroyed.</summary>
+    private FormTweens TweensOf(TransportBase form)
+    {
+        if (!_formTweens.TryGetValue(form, out var tweens)) _formTweens[form] = tweens = new FormTweens();
+        return tweens;
+    }
+
+    /// <summary>The change's cloud where the new form appears: it puffs up and away, then is hidden for the next change.</summary>
     private void ShowEffect(GameObject effect, ChangePlan plan, float duration)
     {
         effect.Transform.LocalScale = Vector3.Zero;
         effect.SetActive(true);
         effect.Transform.Position = new Vector3(plan.LaneX, plan.BaseY + EffectHeight, plan.BaseZ + plan.OffsetAhead);
-        Tween.Sequence()
-            .Join(effect.Transform.TweenScale(_transformationInitScale, duration * EffectGrowShare).SetEase(Ease.OutBack))
-            .Insert(duration * EffectShrinkStartShare, effect.Transform.TweenScale(Vector3.Zero, duration * EffectShrinkShare).SetEase(Ease.InBack))
-            .OnComplete(EffectDone(effect));
-    }
-
-    /// <summary>Hides a cloud that has played and puts it back for the next change; one callback per cloud, made once.</summary>
-    private Action EffectDone(GameObject effect)
-    {
-        if (_effectDone.TryGetValue(effect, out var done)) return done;
-        done = () =>
+        var growTime = duration * EffectGrowShare;
+        var shrinkTime = duration * EffectShrinkShare;
+        // A cloud is free again only once its sequence has completed, so its tweens have ended by then.
+        if (_cloudTweens.TryGetValue(effect, out var cloud) && !cloud.Sequence.IsActive
+            && cloud.Grow is { IsActive: false } && cloud.Grow.Duration == growTime
+            && cloud.Shrink is { IsActive: false } && cloud.Shrink.Duration == shrinkTime)
+        {
+            cloud.Sequence.Restart();
+            cloud.Grow.Restart();
+            cloud.Shrink.Restart();
+            cloud.Sequence.Join(cloud.Grow.SetEndValue(_transformationInitScale)).Insert(duration * EffectShrinkStartShare, cloud.Shrink);
+            return;
+        }
+        // The first change with this cloud: new tweens.
+        var sequence = Tween.Sequence();
+        var grow = effect.Transform.TweenScale(_transformationInitScale, growTime).SetEase(Ease.OutBack);
+        var shrink = effect.Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InBack);
+        sequence.Join(grow).Insert(duration * EffectShrinkStartShare, shrink).OnComplete(() =>
         {
             if (!effect.IsAlive) return;
             effect.SetActive(false);
             _spareEffects.Push(effect);
-        };
-        _effectDone[effect] = done;
-        return done;
+        });
+        _cloudTweens[effect] = new CloudTweens(sequence, grow, shrink);
     }
+
 
     private void MakeCurrent(TransportBase old, TransportBase next)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Physics;
 using Varnok.Engine;
+using Varnok.Engine.Rendering;
 using Varnok.Game.AI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
@@ -115,6 +116,11 @@ public sealed partial class PlayerControl : Component
             }
             _playerTransports.Add(CreateTransport(config, playerConfig, template));
         }
+
+        // The forms' effects first show during the race: their particle pools are made now.
+        var particles = new List<ParticleSystem>();
+        GameObject.GetComponentsInChildren(particles, includeInactive: true);
+        foreach (var ps in particles) ps.PreparePool();
 
         _startTransport = null;
         if (Array.IndexOf(availableTransports, startTransportConfig) >= 0)
@@ -294,7 +300,12 @@ public sealed partial class PlayerControl : Component
     {
         if (!_isInited || _currentTransport == null) return;
         // A form held by a freeze or a stun is not driven, whatever family it is.
-        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack && !_currentTransport.IsStoppedBySkill) _currentTransport.Move();
+        if (_currentTransport.canMove && !_currentTransport.IsRoadingBack && !_currentTransport.IsStoppedBySkill)
+        {
+            var m = AllocationReport.Begin();
+            _currentTransport.Move();
+            AllocationReport.End("form move", m, _currentTransport.GetType());
+        }
         if (_isTransformationProcess && _prevTransport != null)
         {
             _prevTransport.Move();
@@ -323,7 +334,12 @@ public sealed partial class PlayerControl : Component
         if (_currentTransport == null) return;
         if (_currentTransport.GetType() == to)
         {
-            if (_currentTransport.IsDestroyed) _currentTransport.Health(0.3f);
+            if (_currentTransport.IsDestroyed)
+            {
+                var m = AllocationReport.Begin();
+                _currentTransport.Health(0.3f);
+                AllocationReport.End("wreck repair", m);
+            }
             return;
         }
         if (_transformationRoutine != null) return;
@@ -335,7 +351,9 @@ public sealed partial class PlayerControl : Component
             break;
         }
         if (next == null) return;
+        var started = AllocationReport.Begin();
         _transformationRoutine = StartRoutine(ChangeTransportRoutine(next));
+        AllocationReport.End("form change", started);
     }
 
     /// <summary>Three seconds after the finish the racer's forms stop and vanish from the track.</summary>

@@ -46,6 +46,8 @@ public sealed class SnowPiece : Component
         if (_down is { IsActive: true } || IsFlat) return;
         // A stopped form would divide by zero: it presses the heap at the slowest pace that still ends.
         var duration = DurationModifier / MathF.Max(transportSpeed, 0.1f);
+        var m = AllocationReport.Begin();
         _down = Transform.TweenLocalPositionY(0f, duration).SetEase(Ease.Linear);
+        AllocationReport.End("snow heap pressed", m);
     }
 }

@@ -92,8 +92,12 @@ public abstract class TransportBase : Component
     /// <summary>Damage is accepted only while set.</summary>
     public bool canTakeDamage;
 
-    // Counts the protections started by OnChange(true): only the latest one may lift its protection.
-    private int _protectionVersion;
+    // Protections started by OnChange(true) and not yet over: only the latest one may lift its
+    // protection. All last the same time, so they end in the order they began and the latest is the
+    // one that ends with none left.
+    private int _protectionsRunning;
+
+    private static readonly SendOrPostCallback EndProtection = static form => ((TransportBase)form!).OnProtectionOver();
 
     /// <summary>Raised on every trigger the form enters.</summary>
     public event Action<Collider>? OnHandleTriggerEnter;
@@ -453,14 +457,16 @@ public abstract class TransportBase : Component
     {
         if (!state) return;
         canTakeDamage = false;
-        _ = WaitForResetCanTakeDamage(++_protectionVersion);
+        var m = AllocationReport.Begin();
+        _protectionsRunning++;
+        GameTask.After(CalculationHelper.ToMilliseconds(DamageProtectionSeconds), true, EndProtection, this);
+        AllocationReport.End("damage protection", m);
     }
 
     // A newer protection (another change into this form within 2 s) keeps the form protected for its own full 2 s.
-    private async Task WaitForResetCanTakeDamage(int version)
+    private void OnProtectionOver()
     {
-        await GameTask.Delay(CalculationHelper.ToMilliseconds(DamageProtectionSeconds), scaled: true);
-        if (version == _protectionVersion) canTakeDamage = true;
+        if (--_protectionsRunning == 0) canTakeDamage = true;
     }
 
     /// <summary>A transformation into this form has shown it.</summary>

@@ -393,12 +393,19 @@ public sealed class AILogicTests
         racer.AcceptChanges = false;
         var ai = scene.StartAI(Sharp());
 
-        Task? routine = null;
-        scene.Driver.Tick = () => routine ??= ai.SelectProperTransport(forms.Tank);
+        var started = false;
+        scene.Driver.Tick = () =>
+        {
+            if (started) return;
+            started = true;
+            ai.SelectProperTransport(forms.Tank);
+        };
         scene.Host.Advance(1f);
+        var asked = racer.Requests.Count;
+        Assert.True(asked > 1, $"asked again while the racer is not in the form; asked {asked} times");
         racer.Alive = false;
         scene.Host.Advance(1f);
 
-        Assert.True(routine!.IsCompleted, "a destroyed racer is not asked for a form forever");
+        Assert.True(racer.Requests.Count == asked, "a destroyed racer is not asked for a form forever");
     }
 }

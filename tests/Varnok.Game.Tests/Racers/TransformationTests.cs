@@ -28,7 +28,7 @@ public sealed class TransformationTests
     }
 
     [Fact]
-    public void Every_change_shows_the_racers_one_cloud_again_and_draws_from_the_shared_random_as_the_first_did()
+    public void Every_change_shows_the_racers_one_cloud_again_grows_the_new_form_and_draws_from_the_shared_random_as_the_first_did()
     {
         using var f = new RacerFixture(forms: [TransportID.Monster, TransportID.SportBike, TransportID.Buggy]);
         f.Drive(1f);
@@ -43,6 +43,7 @@ public sealed class TransformationTests
             Assert.True(clouds.Count == 1 && clouds[0].GameObject.ActiveSelf, $"one cloud, shown, during change {draws.Count}; {clouds.Count} found");
             f.FinishTransformation();
             Assert.False(clouds[0].GameObject.ActiveSelf, "the cloud hides once the change has played");
+            Assert.True(f.Current.Transform.LocalScale == f.Current.InitialScale, $"change {draws.Count} grows the new form to its full size");
         }
         Assert.True(draws[0] > 0, "a new cloud seeds its parts from the shared random");
         Assert.All(draws, d => Assert.Equal(draws[0], d));

@@ -3,6 +3,7 @@ using Varnok.Engine;
 using Varnok.Engine.Rendering;
 using Varnok.Game.Configs;
 using Varnok.Game.Tests.Racers;
+using Varnok.Game.Transports;
 using Varnok.Game.Transports.Wheeled;
 
 namespace Varnok.Game.Tests.Transports;
@@ -47,7 +48,23 @@ public sealed class WheeledTransportTests
     }
 
     [Fact]
-    public void Damage_past_the_last_stage_changes_nothing_and_a_repair_brings_every_piece_home()
+    public void A_second_change_into_a_form_keeps_it_protected_for_its_own_full_protection()
+    {
+        using var f = new RacerFixture();
+        f.Drive(0.5f);
+        var truck = f.Current;
+        truck.OnChange(true);
+        f.Host.Advance(1f);
+        truck.OnChange(true);
+
+        f.Host.Advance(TransportBase.DamageProtectionSeconds - 0.5f);
+        Assert.False(truck.canTakeDamage, "the first protection's end does not lift the second one");
+        f.Host.Advance(0.6f);
+        Assert.True(truck.canTakeDamage, "the second protection ends two seconds after its change");
+    }
+
+    [Fact]
+    public void Damage_past_the_last_stage_changes_nothing_and_every_repair_brings_every_piece_home()
     {
         using var f = new RacerFixture();
         f.Drive(2.5f);
@@ -55,18 +72,21 @@ public sealed class WheeledTransportTests
         var details = truck.DestroyData.stages.SelectMany(s => s.stageDetails).ToArray();
         var home = details.Select(d => d.Transform.LocalPosition).ToArray();
 
-        for (var i = 0; i < truck.DestroyData.MaxStages + 2; i++) truck.TakeDamage();
-        f.Host.Advance(0.5f);
-        Assert.Equal(truck.DestroyData.MaxStages, truck.DestroyStageCounter);
-        Assert.All(details, d => Assert.True(d.IsExploded && d.Transform.Parent == null, $"{d.Name} flew off"));
-
-        truck.Health(0.3f);
-        Assert.False(truck.IsDestroyed);
-        f.Host.Advance(0.4f);
-        for (var i = 0; i < details.Length; i++)
+        for (var round = 1; round <= 2; round++)
         {
-            Assert.False(details[i].IsExploded);
-            Assert.True(Vector3.Distance(home[i], details[i].Transform.LocalPosition) < 0.01f, $"{details[i].Name} is back in its place");
+            for (var i = 0; i < truck.DestroyData.MaxStages + 2; i++) truck.TakeDamage();
+            f.Host.Advance(0.5f);
+            Assert.Equal(truck.DestroyData.MaxStages, truck.DestroyStageCounter);
+            Assert.All(details, d => Assert.True(d.IsExploded && d.Transform.Parent == null, $"{d.Name} flew off in wreck {round}"));
+
+            truck.Health(0.3f);
+            Assert.False(truck.IsDestroyed);
+            f.Host.Advance(0.4f);
+            for (var i = 0; i < details.Length; i++)
+            {
+                Assert.False(details[i].IsExploded);
+                Assert.True(Vector3.Distance(home[i], details[i].Transform.LocalPosition) < 0.01f, $"{details[i].Name} is back in its place after repair {round}");
+            }
         }
     }
 

@@ -19,8 +19,15 @@ public sealed class DirtController : Component
     [SerializeField] private ParticleSystem[] _dirtParticles = [];
     private PieceParticleHelper? _particleHelper;
     private readonly List<Material> _materials = [];
+    private static readonly WaitForSeconds UntilClean = new(TimeToRemoveDirt);
+
     private Routine? _removeRoutine;
     private Tween? _dissolveTween;
+
+    // The fade in and the dissolve away, each made once and restarted (only this controller holds them).
+    private Tween<float>? _fadeIn;
+    private Tween<float>? _dissolveAway;
+    private Action<float>? _setDissolve;
 
     public MeshRenderer[] MeshRenderers => _meshRenderers;
 
@@ -49,6 +56,7 @@ public sealed class DirtController : Component
 
     public void AddDirt()
     {
+        var m = AllocationReport.Begin();
         // A new pool cancels the cleaning of the last one, so the overlay never vanishes while the form is in the mud.
         if (_removeRoutine != null)
         {
@@ -58,19 +66,24 @@ public sealed class DirtController : Component
         ShowMeshes(true);
         TweenDissolve(0f, TimeToAddDirt);
         _particleHelper?.Enable();
+        AllocationReport.End("dirt on", m);
     }
 
     public void RemoveDirt(bool immediately)
     {
+        var m = AllocationReport.Begin();
         if (_removeRoutine != null) StopRoutine(_removeRoutine);
         if (!IsActiveAndEnabled)
         {
             TweenDissolve(1f, 0f);
             _particleHelper?.Disable();
             ShowMeshes(false);
-            return;
         }
-        _removeRoutine = StartRoutine(RemoveDirtRoutine(immediately));
+        else
+        {
+            _removeRoutine = StartRoutine(RemoveDirtRoutine(immediately));
+        }
+        AllocationReport.End("dirt off", m);
     }
 
     private IEnumerator RemoveDirtRoutine(bool immediately)
@@ -81,7 +94,7 @@ public sealed class DirtController : Component
             if (immediately) _particleHelper.Disable();
             else StartRoutine(_particleHelper.DisableFXRoutine());
         }
-        yield return new WaitForSeconds(TimeToRemoveDirt);
+        yield return UntilClean;
         ShowMeshes(false);
         _removeRoutine = null;
     }
@@ -96,10 +109,16 @@ public sealed class DirtController : Component
             SetDissolve(to);
             return;
         }
-        _dissolveTween = Tween.Float(_materials[0].GetFloat(Material.DissolveProperty, 1f), to, duration, SetDissolve)
-            .SetEase(Ease.Linear)
-            .SetTarget(this);
+        var from = _materials[0].GetFloat(Material.DissolveProperty, 1f);
+        _dissolveTween = to <= 0f
+            ? _fadeIn = OwnedDissolve(_fadeIn, from, to, duration)
+            : _dissolveAway = OwnedDissolve(_dissolveAway, from, to, duration);
     }
+
+    /// <summary><paramref name="owned"/> played again from <paramref name="from"/>, or a new tween when there is none of that length yet.</summary>
+    private Tween<float> OwnedDissolve(Tween<float>? owned, float from, float to, float duration) =>
+        Tween.Replay(owned, duration)?.SetStartValue(from).SetEndValue(to)
+        ?? Tween.Float(from, to, duration, _setDissolve ??= SetDissolve).SetEase(Ease.Linear).SetTarget(this);
 
     private void SetDissolve(float value)
     {

@@ -22,6 +22,10 @@ public sealed class TransportDetail : Component
     private Rigidbody? _ownBody;
     private BoxCollider? _ownCollider;
 
+    // The way home after a wreck, made at the first repair and restarted at the later ones (only this piece holds them).
+    private Tween<Vector3>? _homeMove;
+    private Tween<Quaternion>? _homeTurn;
+
     public bool IsExploded => _ownBody != null;
 
     public MeshRenderer? MeshRenderer => _meshRenderer;
@@ -35,6 +39,11 @@ public sealed class TransportDetail : Component
         _simpleMaterial = simpleMaterial;
         _transportBody = transportBody;
         _transport = transport;
+        // Made now and ended at once, so a repair in the race restarts them instead of making them.
+        _homeMove ??= Transform.TweenLocalPosition(_localPosition, 0f).SetEase(Ease.Linear);
+        _homeTurn ??= Transform.TweenLocalRotation(_localRotation, 0f).SetEase(Ease.Linear);
+        _homeMove.Kill();
+        _homeTurn.Kill();
     }
 
     /// <summary>Flies off the form: forward with it, out to its side and up, tumbling.</summary>
@@ -89,7 +98,7 @@ public sealed class TransportDetail : Component
             return;
         }
         Transform.LocalPosition = _localPosition + new Vector3(0f, 2f, 0f);
-        Transform.TweenLocalPosition(_localPosition, duration).SetEase(Ease.Linear);
-        Transform.TweenLocalRotation(_localRotation, duration).SetEase(Ease.Linear);
+        _homeMove = Tween.Replay(_homeMove, duration) ?? Transform.TweenLocalPosition(_localPosition, duration).SetEase(Ease.Linear);
+        _homeTurn = Tween.Replay(_homeTurn, duration) ?? Transform.TweenLocalRotation(_localRotation, duration).SetEase(Ease.Linear);
     }
 }
