@@ -28,6 +28,7 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
     private readonly BlobShadowMesh _blobMesh = new();
+    private readonly LongestEdges _edges = new();
     private RlMaterial _material;
 
     private readonly SceneLists _lists;
@@ -46,7 +47,7 @@ internal sealed unsafe partial class SceneRenderer
         _overlays = overlays;
         _lit = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _material.Shader = _lit.Full.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.2f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
@@ -188,11 +189,12 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    // State of a run of mesh draws: the lit shader stays bound from the first draw to the last, and
-    // colour and texture are only sent when they change. raylib's DrawMesh binds and unbinds the
-    // shader, every texture slot and the vertex array around each draw, and a software GPU
-    // re-validates its pipeline for each of those changes.
+    // State of a run of mesh draws: a program of the lit shader stays bound from one draw to the
+    // next, and colour and texture are only sent when they change. raylib's DrawMesh binds and
+    // unbinds the shader, every texture slot and the vertex array around each draw, and a software
+    // GPU re-validates its pipeline for each of those changes.
     private Matrix4x4 _view, _projection;
+    private LitShader.Program? _program;
     private uint _boundTexture;
     private Vector4 _sentColor;
 
@@ -200,11 +202,8 @@ internal sealed unsafe partial class SceneRenderer
     {
         _view = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
-        Rlgl.EnableShader(_lit.Shader.Id);
-        var slot = 0;
-        Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.MapAlbedo), &slot, (int)ShaderUniformDataType.Int, 1);
+        _program = null;
         _boundTexture = 0;
-        _sentColor = new Vector4(-1f);
     }
 
     private void EndMeshes()
@@ -213,6 +212,22 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        _program = null;
+    }
+
+    /// <summary>Binds the program of the next draw, if it is not bound already.</summary>
+    private LitShader.Program Use(LitShader.Program program)
+    {
+        if (_program == program) return program;
+        _program = program;
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Albedo >= 0)
+        {
+            var slot = 0;
+            Rlgl.SetUniform(program.Albedo, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _sentColor = new Vector4(-1f);
+        return program;
     }
 
     /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
@@ -220,29 +235,37 @@ internal sealed unsafe partial class SceneRenderer
     {
         if (!_meshes.TryGet(item.Renderer, item.Mesh, out var mesh)) return;
         var mat = item.Material;
+        var texture = _white;
+        var textured = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out texture);
+        if (!textured) texture = _white;
+        var dissolve = mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty);
+        var program = Use(_lit.For(textured, dissolve, _edges.InWorld(item.Mesh, item.LocalToWorld)));
         var c = ToRaylib(mat.color);
         var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         if (color != _sentColor)
         {
             _sentColor = color;
-            Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.ColorDiffuse), &color, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(program.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
         }
-        var texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
-        if (texture.Id != _boundTexture)
+        if (program == _lit.Full)
         {
-            _boundTexture = texture.Id;
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texture.Id);
+            if (texture.Id != _boundTexture)
+            {
+                _boundTexture = texture.Id;
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture.Id);
+            }
+            program.SetDissolve(dissolve);
         }
-        _lit.SetDissolve(mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty));
         var model = ModelMatrix(item.LocalToWorld);
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixModel), model);
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixNormal), Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixMvp), Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        Rlgl.SetUniformMatrix(program.Model, model);
+        Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
         if (!Rlgl.EnableVertexArray(mesh.VaoId))
         {
             // No vertex arrays on this GPU: raylib's own path binds each buffer.
             EndMeshes();
+            _material.Shader = program.Shader;
             _material.Maps[0].Color = c;
             _material.Maps[0].Texture = texture;
             Raylib.DrawMesh(mesh, _material, model);
