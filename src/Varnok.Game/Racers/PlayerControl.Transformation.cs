@@ -266,6 +266,31 @@ public sealed partial class PlayerControl
         return sequence;
     }
 
+    /// <summary>
+    /// Makes every form's change tweens and the racer's sequence when the racer is built, ended at
+    /// once, so the changes of the race restart them instead of making them.
+    /// </summary>
+    private void PrepareChangeTweens()
+    {
+        var duration = _mainConfig?.TransformationTime ?? DefaultTransformationTime;
+        _formsSequence ??= Tween.Sequence();
+        _formsSequence.Kill();
+        foreach (var form in _playerTransports)
+        {
+            var tweens = TweensOf(form);
+            if (tweens.Slide == null && form.GetComponent<Rigidbody>() is { } body)
+            {
+                var (read, move) = form.BodySlideAccessors(body);
+                tweens.Slide = Tween.To(read, move, Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(body);
+            }
+            tweens.Shrink ??= form.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad);
+            tweens.Grow ??= form.Transform.TweenScale(form.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack);
+            tweens.Slide?.Kill();
+            tweens.Shrink.Kill();
+            tweens.Grow.Kill();
+        }
+    }
+
     private FormTweens TweensOf(TransportBase form)
     {
         if (!_formTweens.TryGetValue(form, out var tweens)) _formTweens[form] = tweens = new FormTweens();

@@ -121,6 +121,7 @@ public sealed partial class PlayerControl : Component
         var particles = new List<ParticleSystem>();
         GameObject.GetComponentsInChildren(particles, includeInactive: true);
         foreach (var ps in particles) ps.PreparePool();
+        PrepareChangeTweens();
 
         _startTransport = null;
         if (Array.IndexOf(availableTransports, startTransportConfig) >= 0)
