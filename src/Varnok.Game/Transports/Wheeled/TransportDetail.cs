@@ -19,13 +19,14 @@ public sealed class TransportDetail : Component
     private Material? _simpleMaterial;
     private Rigidbody? _transportBody;
     private TransportBase? _transport;
-    // The piece's own collider and body while it flies: made at its first wreck, switched off at a
-    // repair and on again at the next wreck.
+
+    // The piece's own collider and body while it flies: made switched off when the form is set up,
+    // switched on at a wreck and off again at the repair.
     private Rigidbody? _ownBody;
     private BoxCollider? _ownCollider;
     private bool _exploded;
 
-    // The way home after a wreck, made at the first repair and restarted at the later ones (only this piece holds them).
+    // The way home after a wreck, made when the form is set up and restarted at every repair (only this piece holds them).
     private Tween<Vector3>? _homeMove;
     private Tween<Quaternion>? _homeTurn;
 
@@ -42,7 +43,9 @@ public sealed class TransportDetail : Component
         _simpleMaterial = simpleMaterial;
         _transportBody = transportBody;
         _transport = transport;
-        // Made now and ended at once, so a repair in the race restarts them instead of making them.
+        _ownCollider ??= (BoxCollider)GameObject.AddComponent(new BoxCollider { Enabled = false });
+        _ownBody ??= (Rigidbody)GameObject.AddComponent(new Rigidbody { Enabled = false });
+        // Ended at once: a repair restarts them.
         _homeMove ??= Transform.TweenLocalPosition(_localPosition, 0f).SetEase(Ease.Linear);
         _homeTurn ??= Transform.TweenLocalRotation(_localRotation, 0f).SetEase(Ease.Linear);
         _homeMove.Kill();
