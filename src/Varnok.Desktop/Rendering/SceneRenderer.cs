@@ -27,7 +27,8 @@ internal sealed unsafe partial class SceneRenderer
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
-    private readonly BlobShadowMesh _blobMesh = new();
+    private readonly VertexColorShader _vertexColor;
+    private readonly BlobShadowMesh _blobMesh;
     private readonly LongestEdges _edges = new();
     private RlMaterial _material;
 
@@ -46,6 +47,8 @@ internal sealed unsafe partial class SceneRenderer
         _registry = host.RequireSystem<RenderRegistry>();
         _overlays = overlays;
         _lit = new LitShader();
+        _vertexColor = new VertexColorShader();
+        _blobMesh = new BlobShadowMesh(_vertexColor.Shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Full.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -115,6 +118,7 @@ internal sealed unsafe partial class SceneRenderer
         _textures.Clear();
         Raylib.UnloadTexture(_softDisc);
         _blobMesh.Unload();
+        _vertexColor.Unload();
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.
@@ -131,12 +135,19 @@ internal sealed unsafe partial class SceneRenderer
         var top = ToRaylib(_sky.topColor);
         var horizonColor = ToRaylib(_sky.horizonColor);
         var h = (int)MathF.Round(Math.Clamp(horizon, -1f, height + 1f));
+        // Through the vertex-colour shader, and unblended when the colours are opaque (they always
+        // are in the levels): the same pixels for less work.
+        var opaque = top.A == 255 && horizonColor.A == 255 && ToRaylib(_sky.fogColor).A == 255;
+        Raylib.BeginShaderMode(_vertexColor.Shader);
+        if (opaque) Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizonColor);
         if (h < height)
         {
             var band = Math.Max(1, height / 12);
             Raylib.DrawRectangleGradientV(0, Math.Max(h, 0), width, band, horizonColor, ToRaylib(_sky.fogColor));
         }
+        Raylib.EndShaderMode();
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     private void SetFrameUniforms()
@@ -197,6 +208,8 @@ internal sealed unsafe partial class SceneRenderer
     private LitShader.Program? _program;
     private uint _boundTexture;
     private Vector4 _sentColor;
+    private Matrix4x4 _sentLocalToWorld;
+    private bool _matricesSent;
 
     private void BeginMeshes()
     {
@@ -204,6 +217,7 @@ internal sealed unsafe partial class SceneRenderer
         _projection = Rlgl.GetMatrixProjection();
         _program = null;
         _boundTexture = 0;
+        _matricesSent = false;
     }
 
     private void EndMeshes()
@@ -227,6 +241,7 @@ internal sealed unsafe partial class SceneRenderer
             Rlgl.SetUniform(program.Albedo, &slot, (int)ShaderUniformDataType.Int, 1);
         }
         _sentColor = new Vector4(-1f);
+        _matricesSent = false;
         return program;
     }
 
@@ -258,9 +273,15 @@ internal sealed unsafe partial class SceneRenderer
             program.SetDissolve(dissolve);
         }
         var model = ModelMatrix(item.LocalToWorld);
-        Rlgl.SetUniformMatrix(program.Model, model);
-        Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        // Static batches are all drawn where they stand, one after another: their matrices are sent once.
+        if (!_matricesSent || item.LocalToWorld != _sentLocalToWorld)
+        {
+            _matricesSent = true;
+            _sentLocalToWorld = item.LocalToWorld;
+            Rlgl.SetUniformMatrix(program.Model, model);
+            Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        }
         if (!Rlgl.EnableVertexArray(mesh.VaoId))
         {
             // No vertex arrays on this GPU: raylib's own path binds each buffer.
