@@ -100,7 +100,9 @@ public sealed class PieceParticleHelper
     private void Shrink(int i, ParticleSystem ps)
     {
         var from = _particlesData[i].Max;
-        // A fade that starts while the last still runs gets a new tween: the last plays on beside it.
+        // A fade that starts while the last still runs takes over from it: the later tween's value was
+        // the one that counted every frame anyway.
+        _fades[i]?.Kill();
         _fades[i] = Tween.Replay(_fades[i], FadeSeconds)?.SetStartValue(from) ?? Tween.Float(from, 0f, FadeSeconds, v =>
             {
                 ps.startSizeMin = 0f;
