@@ -55,20 +55,33 @@ public static class StaticBatching
                 if (r.Transform.Parent is { } parent && parent != root) props[parent] = props.TryGetValue(parent, out var pb) ? pb.Encapsulate(b) : b;
             }
         }
+        var sizeClasses = new Dictionary<MeshRenderer, int>(ReferenceEqualityComparer.Instance);
+        foreach (var all in groups.Values)
+        {
+            // A material used once gains nothing from a batch.
+            if (all.Count < 2) continue;
+            foreach (var r in all)
+            {
+                var size = worldBounds[r].Radius;
+                if (r.Transform.Parent is { } parent && props.TryGetValue(parent, out var prop) && 2f * MathF.Max(prop.Extents.X, prop.Extents.Z) <= MaxPropFootprint) size = MathF.Max(size, prop.Radius);
+                sizeClasses[r] = SizeClass(size);
+            }
+        }
+        var hidden = new HiddenParts(sizeClasses.Keys, root,
+            r => sizeClasses[r] < SizeClasses.Length ? SizeClasses[sizeClasses[r]].Distance : 0f,
+            r => new[] { SourceMesh(r, Detail.Full), SourceMesh(r, Detail.Light), SourceMesh(r, Detail.Far) }.Distinct(),
+            ShapeOf);
         var toRoot = root.WorldToLocal;
         var made = new List<MeshRenderer>();
         var cells = new Dictionary<(int X, int Z, int Size), List<MeshRenderer>>();
         foreach (var ((material, layer), all) in groups)
         {
-            // A material used once gains nothing from a batch.
             if (all.Count < 2) continue;
             cells.Clear();
             foreach (var r in all)
             {
                 var b = worldBounds[r];
-                var size = b.Radius;
-                if (r.Transform.Parent is { } parent && props.TryGetValue(parent, out var prop) && 2f * MathF.Max(prop.Extents.X, prop.Extents.Z) <= MaxPropFootprint) size = MathF.Max(size, prop.Radius);
-                var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize), SizeClass(size));
+                var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize), sizeClasses[r]);
                 if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
                 list.Add(r);
             }
@@ -81,14 +94,14 @@ public static class StaticBatching
                     var vertices = 0;
                     while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
                     var farthest = size < SizeClasses.Length ? SizeClasses[size].Distance : 0f;
-                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, Detail.Full);
+                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Full);
                     made.Add(near);
                     near.maxDrawDistance = farthest;
                     if ((farthest == 0f || farthest > LightDistance) && HasRoundPrimitive(list, start, end))
                     {
                         // Far off, round props are drawn with fewer sides: the same look at a third of the vertices.
                         near.maxDrawDistance = LightDistance;
-                        var light = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, Detail.Light);
+                        var light = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Light);
                         light.minDrawDistance = LightDistance;
                         light.maxDrawDistance = farthest;
                         made.Add(light);
@@ -96,7 +109,7 @@ public static class StaticBatching
                         {
                             // Farther still, each round part keeps only the sides it needs at that distance.
                             light.maxDrawDistance = FarDistance;
-                            var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, Detail.Far);
+                            var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Far);
                             far.minDrawDistance = FarDistance;
                             far.maxDrawDistance = farthest;
                             made.Add(far);
@@ -135,6 +148,14 @@ public static class StaticBatching
     private enum Detail { Full, Light, Far }
 
     private static readonly Dictionary<(PrimitiveMesh Kind, int Sides, int Rings), Mesh> LightMeshes = [];
+    private static readonly Dictionary<Mesh, HiddenParts.Shape> FarShapes = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The generated shape a mesh holds: a primitive's, or one of the far meshes made here; null for a mesh with data of its own.</summary>
+    private static HiddenParts.Shape? ShapeOf(Mesh m)
+    {
+        if (m.primitive != PrimitiveMesh.None) return new HiddenParts.Shape(m.primitive, m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments, 0);
+        lock (LightMeshes) return FarShapes.TryGetValue(m, out var shape) ? shape : null;
+    }
 
     private static bool IsRound(PrimitiveMesh p) => p is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
 
@@ -197,6 +218,7 @@ public static class StaticBatching
                     var g = PrimitiveGeometry.Create(m.primitive, sides, rings);
                     lightMesh = new Mesh();
                     lightMesh.SetVertexData(g.Positions, g.Normals, g.Uvs, g.Indices);
+                    FarShapes[lightMesh] = new HiddenParts.Shape(m.primitive, sides, rings);
                 }
                 LightMeshes[(m.primitive, sides, rings)] = lightMesh;
             }
@@ -211,7 +233,7 @@ public static class StaticBatching
         return i;
     }
 
-    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, Detail detail)
+    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, HiddenParts hidden, Detail detail)
     {
         var parts = new MeshMerge.Part[end - start];
         var partRadius = 0f;
@@ -219,7 +241,7 @@ public static class StaticBatching
         {
             var r = list[i];
             partRadius = MathF.Max(partRadius, worldBounds[r].Radius);
-            parts[i - start] = new MeshMerge.Part(SourceMesh(r, detail), r.Transform.LocalToWorld * toRoot);
+            parts[i - start] = new MeshMerge.Part(hidden.Trim(r, SourceMesh(r, detail)), r.Transform.LocalToWorld * toRoot);
             r.IsBatched = true;
         }
         var mesh = MeshMerge.Combine(parts);

@@ -90,4 +90,35 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(0f, batches[^1].maxDrawDistance);
         if (lighterFar) Assert.Equal(StaticBatching.FarDistance, batches[2].minDrawDistance);
     }
+
+    [Theory]
+    [InlineData("opaque", 60)]
+    [InlineData("see-through", 144)]
+    [InlineData("dissolving", 144)]
+    [InlineData("other layer", 144)]
+    public void Triangles_buried_in_an_opaque_part_of_the_same_prop_are_left_out_of_the_batches(string outerKind, int innerVertices)
+    {
+        var root = new GameObject("level").Transform;
+        var outerMaterial = new Material(outerKind == "see-through" ? new Color(1f, 1f, 1f, 0.5f) : Color.White);
+        if (outerKind == "dissolving") outerMaterial.SetFloat(Material.DissolveProperty, 0.3f);
+        var innerMaterial = new Material(Color.Red);
+        for (var i = 0; i < 2; i++)
+        {
+            var prop = new GameObject("prop").Transform;
+            prop.SetParent(root, false);
+            prop.LocalPosition = new Vector3(30f * i, 0f, 0f);
+            prop.LocalRotation = MathUtil.Euler(0f, 40f * i, 0f);
+            var outer = Box(prop, outerMaterial, Vector3.Zero, new Vector3(2f, 2f, 2f));
+            outer.Transform.LocalRotation = Quaternion.Identity;
+            if (outerKind == "other layer") outer.GameObject.Layer = 3;
+            Box(prop, innerMaterial, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Quaternion.Identity;
+            // Half out of the outer box: only its inner face (two triangles) is buried.
+            Box(prop, innerMaterial, new Vector3(1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        var batches = StaticBatching.Combine(root);
+
+        Assert.Equal(innerVertices, batches.Where(b => b.material == innerMaterial).Sum(b => b.mesh!.VertexCount));
+        Assert.Equal(2 * Mesh.Shared(PrimitiveMesh.Box).VertexCount, batches.Where(b => b.material == outerMaterial).Sum(b => b.mesh!.VertexCount));
+    }
 }
