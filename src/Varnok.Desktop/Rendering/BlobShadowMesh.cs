@@ -28,7 +28,8 @@ internal sealed unsafe class BlobShadowMesh
     private RlMesh _mesh;
     private RlMaterial _material;
 
-    public BlobShadowMesh()
+    /// <param name="shader">Draws vertex colours as they are (the blobs are untextured).</param>
+    public BlobShadowMesh(Shader shader)
     {
         const int vertices = BlobsPerDraw * VerticesPerBlob;
         _mesh = new RlMesh
@@ -58,6 +59,7 @@ internal sealed unsafe class BlobShadowMesh
         }
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
     }
 
     /// <summary>Draws the blobs (world space, engine handedness); depth and culling state are the caller's.</summary>
@@ -79,7 +81,7 @@ internal sealed unsafe class BlobShadowMesh
     public void Unload()
     {
         Raylib.UnloadMesh(_mesh);
-        // The default material's shader and texture are raylib's own; only the map array is ours.
+        // The shader is the caller's and the default texture raylib's; only the map array is ours.
         Raylib.MemFree(_material.Maps);
     }
 

@@ -7,12 +7,104 @@ namespace Varnok.Desktop.Rendering;
 /// The low-poly look: one directional light plus ambient (with a little more from the sky side),
 /// hard normals for flat faces, linear distance fog into the sky, an optional texture and a
 /// dissolve that discards a noisy share of the surface. Per-frame values are set once a frame.
+/// <para>
+/// Three programs draw it, and <see cref="For"/> picks one per draw. Untextured surfaces that are
+/// not dissolving (nearly all of them) are lit per vertex: on a flat face every vertex carries the
+/// face's normal, so that is the same light as lighting every pixel, and a software GPU spends far
+/// less per pixel. Their fog is worked out per vertex too (<see cref="Plain"/>) unless the mesh has
+/// triangles long enough for the fog across them to bend visibly (<see cref="PlainPixelFog"/>).
+/// <see cref="Full"/> lights and fogs every pixel, samples the texture and runs the dissolve.
+/// </para>
 /// </summary>
 internal sealed class LitShader
 {
-    private const string VertexSource =
+    /// <summary>
+    /// The longest triangle edge, in world metres, drawn with fog per vertex. Fog follows the
+    /// distance to the eye, which is not linear across a triangle; a vertex's fog interpolated along
+    /// an edge of length L overshoots by about L² / (8 · distance). Fog only starts at 30 m or more,
+    /// so up to this length that stays within a few hundredths of the fog's range, a smooth
+    /// difference with no seam (neighbours share the edge). The wide ground beside the track has
+    /// 85 m triangles: it keeps fog per pixel.
+    /// </summary>
+    public const float VertexFogMaxEdge = 24f;
+
+    // What every program shares: the light of a surface point with normal n, and its fog.
+    private const string Lighting =
         """
-        #version 330
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        vec3 lightOf(vec3 n, vec3 albedo)
+        {
+            float sun = max(dot(n, -lightDir), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            return albedo * (ambient * sky + lightColor * sun);
+        }
+
+        vec3 fogged(vec3 lit, vec3 worldPosition)
+        {
+            float fog = fogRange.y > fogRange.x
+                ? clamp((distance(viewPos, worldPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
+                : 0.0;
+            return mix(lit, fogColor, fog);
+        }
+        """;
+
+    // Lit (and with fog, if FOG_PER_VERTEX is defined) per vertex.
+    private const string PlainVertex =
+        """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec4 fragLit;
+        """ + Lighting +
+        """
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 albedo = colDiffuse * vertexColor;
+            vec3 lit = lightOf(n, albedo.rgb);
+        #ifdef FOG_PER_VERTEX
+            lit = fogged(lit, fragPosition);
+        #endif
+            fragLit = vec4(lit, albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment =
+        """
+        #ifndef FOG_PER_VERTEX
+        in vec3 fragPosition;
+        #endif
+        in vec4 fragLit;
+        out vec4 finalColor;
+        """ + Lighting +
+        """
+
+        void main()
+        {
+        #ifdef FOG_PER_VERTEX
+            finalColor = fragLit;
+        #else
+            finalColor = vec4(fogged(fragLit.rgb, fragPosition), fragLit.a);
+        #endif
+        }
+        """;
+
+    private const string FullVertex =
+        """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -34,23 +126,18 @@ internal sealed class LitShader
         }
         """;
 
-    private const string FragmentSource =
+    private const string FullFragment =
         """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float dissolve;
         out vec4 finalColor;
+        """ + Lighting +
+        """
 
         float hash(vec3 p)
         {
@@ -63,62 +150,128 @@ internal sealed class LitShader
         {
             if (dissolve > 0.0 && hash(floor(fragPosition * 6.0)) < dissolve) discard;
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -lightDir), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 lit = albedo.rgb * (ambient * sky + lightColor * sun);
-            float fog = fogRange.y > fogRange.x
-                ? clamp((distance(viewPos, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
-                : 0.0;
-            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+            finalColor = vec4(fogged(lightOf(normalize(fragNormal), albedo.rgb), fragPosition), albedo.a);
         }
         """;
 
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _viewPos;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _dissolve;
-    private float _lastDissolve = -1f;
+    private const string Version = "#version 330\n";
+    private const string FogPerVertex = "#define FOG_PER_VERTEX\n";
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _dissolve = Raylib.GetShaderLocation(Shader, "dissolve");
+        Plain = new Program(Version + FogPerVertex + PlainVertex, Version + FogPerVertex + PlainFragment);
+        PlainPixelFog = new Program(Version + PlainVertex, Version + PlainFragment);
+        Full = new Program(Version + FullVertex, Version + FullFragment);
     }
 
-    public Shader Shader { get; }
+    /// <summary>Untextured, not dissolving, no triangle edge longer than <see cref="VertexFogMaxEdge"/>.</summary>
+    public Program Plain { get; }
 
-    /// <summary>Where raylib's standard uniform of this kind is in the shader (−1 if unused).</summary>
-    public unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
+    /// <summary>Untextured and not dissolving, with longer triangles.</summary>
+    public Program PlainPixelFog { get; }
 
-    /// <summary>Values shared by every draw of the frame, in raylib space.</summary>
+    /// <summary>Textured or dissolving surfaces.</summary>
+    public Program Full { get; }
+
+    /// <summary>The program for a draw: its material's texture and dissolve, and its mesh's longest triangle edge in world metres.</summary>
+    public Program For(bool textured, float dissolve, float longestEdge) => Choose(textured, dissolve, longestEdge) switch
+    {
+        Kind.Plain => Plain,
+        Kind.PlainPixelFog => PlainPixelFog,
+        _ => Full,
+    };
+
+    internal enum Kind
+    {
+        Plain,
+        PlainPixelFog,
+        Full,
+    }
+
+    internal static Kind Choose(bool textured, float dissolve, float longestEdge)
+    {
+        if (textured || dissolve > 0f) return Kind.Full;
+        return longestEdge <= VertexFogMaxEdge ? Kind.Plain : Kind.PlainPixelFog;
+    }
+
+    /// <summary>Values shared by every draw of the frame, in raylib space, sent to every program.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-        SetDissolve(0f);
+        Plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        PlainPixelFog.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        Full.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    /// <summary>The dissolve of the next draw (0..1); only sent when it changes.</summary>
-    public void SetDissolve(float value)
+    public void Unload()
     {
-        if (value == _lastDissolve) return;
-        _lastDissolve = value;
-        Raylib.SetShaderValue(Shader, _dissolve, value, ShaderUniformDataType.Float);
+        Plain.Unload();
+        PlainPixelFog.Unload();
+        Full.Unload();
     }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    /// <summary>One compiled program of the look, with the locations of its uniforms.</summary>
+    internal sealed class Program
+    {
+        private readonly int _lightDir;
+        private readonly int _lightColor;
+        private readonly int _ambient;
+        private readonly int _viewPos;
+        private readonly int _fogColor;
+        private readonly int _fogRange;
+        private readonly int _dissolve;
+        private float _lastDissolve = -1f;
+
+        public Program(string vertexSource, string fragmentSource)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+            _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _dissolve = Raylib.GetShaderLocation(Shader, "dissolve");
+            Model = Location(ShaderLocationIndex.MatrixModel);
+            Normal = Location(ShaderLocationIndex.MatrixNormal);
+            Mvp = Location(ShaderLocationIndex.MatrixMvp);
+            Color = Location(ShaderLocationIndex.ColorDiffuse);
+            Albedo = Location(ShaderLocationIndex.MapAlbedo);
+        }
+
+        public Shader Shader { get; }
+
+        /// <summary>Where raylib's standard uniforms are in this program (−1 where it has none).</summary>
+        public int Model { get; }
+
+        public int Normal { get; }
+
+        public int Mvp { get; }
+
+        public int Color { get; }
+
+        public int Albedo { get; }
+
+        public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+            SetDissolve(0f);
+        }
+
+        /// <summary>The dissolve of the next draw (0..1), with this program bound; only sent when it changes.</summary>
+        public void SetDissolve(float value)
+        {
+            if (_dissolve < 0 || value == _lastDissolve) return;
+            _lastDissolve = value;
+            Raylib.SetShaderValue(Shader, _dissolve, value, ShaderUniformDataType.Float);
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
+
+        private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
+    }
 }

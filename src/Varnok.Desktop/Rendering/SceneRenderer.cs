@@ -27,7 +27,10 @@ internal sealed unsafe partial class SceneRenderer
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
-    private readonly BlobShadowMesh _blobMesh = new();
+    private readonly VertexColorShader _vertexColor;
+    private readonly TextOutlineShader _outline;
+    private readonly BlobShadowMesh _blobMesh;
+    private readonly LongestEdges _edges = new();
     private RlMaterial _material;
 
     private readonly SceneLists _lists;
@@ -45,8 +48,11 @@ internal sealed unsafe partial class SceneRenderer
         _registry = host.RequireSystem<RenderRegistry>();
         _overlays = overlays;
         _lit = new LitShader();
+        _vertexColor = new VertexColorShader();
+        _outline = new TextOutlineShader();
+        _blobMesh = new BlobShadowMesh(_vertexColor.Shader);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _material.Shader = _lit.Full.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.2f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
@@ -114,6 +120,8 @@ internal sealed unsafe partial class SceneRenderer
         _textures.Clear();
         Raylib.UnloadTexture(_softDisc);
         _blobMesh.Unload();
+        _vertexColor.Unload();
+        _outline.Unload();
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.
@@ -130,12 +138,19 @@ internal sealed unsafe partial class SceneRenderer
         var top = ToRaylib(_sky.topColor);
         var horizonColor = ToRaylib(_sky.horizonColor);
         var h = (int)MathF.Round(Math.Clamp(horizon, -1f, height + 1f));
+        // Through the vertex-colour shader, and unblended when the colours are opaque (they always
+        // are in the levels): the same pixels for less work.
+        var opaque = top.A == 255 && horizonColor.A == 255 && ToRaylib(_sky.fogColor).A == 255;
+        Raylib.BeginShaderMode(_vertexColor.Shader);
+        if (opaque) Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizonColor);
         if (h < height)
         {
             var band = Math.Max(1, height / 12);
             Raylib.DrawRectangleGradientV(0, Math.Max(h, 0), width, band, horizonColor, ToRaylib(_sky.fogColor));
         }
+        Raylib.EndShaderMode();
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     private void SetFrameUniforms()
@@ -188,23 +203,24 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    // State of a run of mesh draws: the lit shader stays bound from the first draw to the last, and
-    // colour and texture are only sent when they change. raylib's DrawMesh binds and unbinds the
-    // shader, every texture slot and the vertex array around each draw, and a software GPU
-    // re-validates its pipeline for each of those changes.
+    // State of a run of mesh draws: a program of the lit shader stays bound from one draw to the
+    // next, and colour and texture are only sent when they change. raylib's DrawMesh binds and
+    // unbinds the shader, every texture slot and the vertex array around each draw, and a software
+    // GPU re-validates its pipeline for each of those changes.
     private Matrix4x4 _view, _projection;
+    private LitShader.Program? _program;
     private uint _boundTexture;
     private Vector4 _sentColor;
+    private Matrix4x4 _sentLocalToWorld;
+    private bool _matricesSent;
 
     private void BeginMeshes()
     {
         _view = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
-        Rlgl.EnableShader(_lit.Shader.Id);
-        var slot = 0;
-        Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.MapAlbedo), &slot, (int)ShaderUniformDataType.Int, 1);
+        _program = null;
         _boundTexture = 0;
-        _sentColor = new Vector4(-1f);
+        _matricesSent = false;
     }
 
     private void EndMeshes()
@@ -213,6 +229,23 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        _program = null;
+    }
+
+    /// <summary>Binds the program of the next draw, if it is not bound already.</summary>
+    private LitShader.Program Use(LitShader.Program program)
+    {
+        if (_program == program) return program;
+        _program = program;
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Albedo >= 0)
+        {
+            var slot = 0;
+            Rlgl.SetUniform(program.Albedo, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _sentColor = new Vector4(-1f);
+        _matricesSent = false;
+        return program;
     }
 
     /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
@@ -220,29 +253,43 @@ internal sealed unsafe partial class SceneRenderer
     {
         if (!_meshes.TryGet(item.Renderer, item.Mesh, out var mesh)) return;
         var mat = item.Material;
+        var texture = _white;
+        var textured = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out texture);
+        if (!textured) texture = _white;
+        var dissolve = mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty);
+        var program = Use(_lit.For(textured, dissolve, _edges.InWorld(item.Mesh, item.LocalToWorld)));
         var c = ToRaylib(mat.color);
         var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         if (color != _sentColor)
         {
             _sentColor = color;
-            Rlgl.SetUniform(_lit.Location(ShaderLocationIndex.ColorDiffuse), &color, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(program.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
         }
-        var texture = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out var tex) ? tex : _white;
-        if (texture.Id != _boundTexture)
+        if (program == _lit.Full)
         {
-            _boundTexture = texture.Id;
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texture.Id);
+            if (texture.Id != _boundTexture)
+            {
+                _boundTexture = texture.Id;
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture.Id);
+            }
+            program.SetDissolve(dissolve);
         }
-        _lit.SetDissolve(mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty));
         var model = ModelMatrix(item.LocalToWorld);
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixModel), model);
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixNormal), Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        Rlgl.SetUniformMatrix(_lit.Location(ShaderLocationIndex.MatrixMvp), Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        // Static batches are all drawn where they stand, one after another: their matrices are sent once.
+        if (!_matricesSent || item.LocalToWorld != _sentLocalToWorld)
+        {
+            _matricesSent = true;
+            _sentLocalToWorld = item.LocalToWorld;
+            Rlgl.SetUniformMatrix(program.Model, model);
+            Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        }
         if (!Rlgl.EnableVertexArray(mesh.VaoId))
         {
             // No vertex arrays on this GPU: raylib's own path binds each buffer.
             EndMeshes();
+            _material.Shader = program.Shader;
             _material.Maps[0].Color = c;
             _material.Maps[0].Texture = texture;
             Raylib.DrawMesh(mesh, _material, model);

@@ -51,7 +51,8 @@ public sealed partial class GameObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.GameObject.SetSceneRecursive(scene);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.SetSceneRecursive(scene);
     }
 
     internal void UpdateActiveInHierarchy()
@@ -94,7 +95,8 @@ public sealed partial class GameObject
     {
         IsDestroyed = true;
         IsDestroyQueued = false;
-        foreach (var c in Transform.Children) c.GameObject.MarkDestroyedRecursive();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyedRecursive();
     }
 
     private void CallOnDestroyRecursive()

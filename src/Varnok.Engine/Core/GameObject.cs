@@ -162,9 +162,12 @@ public sealed partial class GameObject
         if (!includeInactive && !_activeInHierarchy && Scene != null) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops over the children here and below: a foreach over the list as an interface
+        // would box its enumerator for every object visited.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var go = child.GameObject;
+            var go = children[i].GameObject;
             if (!includeInactive && !go._activeSelf) continue;
             var found = go.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -177,7 +180,8 @@ public sealed partial class GameObject
     {
         if (!includeInactive && !_activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class

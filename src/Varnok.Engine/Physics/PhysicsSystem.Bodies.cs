@@ -60,6 +60,8 @@ public sealed partial class PhysicsSystem
         {
             var c = rb.Colliders[i];
             PurgeContacts(c);
+            // Its shapes leave the world with the body; kept, they serve the collider's next build.
+            if (c.ReusesShapes) c.SpareShapes.AddRange(c.Shapes);
             ForgetShapes(c);
             c.Carrier = null;
             c.Body = null;

@@ -99,6 +99,12 @@ public sealed class ParticleSystem : RenderComponent
         base.OnDisable();
     }
 
+    /// <summary>
+    /// Makes the particle pool now instead of when the system first becomes active, so that first
+    /// showing (a form's effect in a race) allocates nothing. Draws no random number and emits nothing.
+    /// </summary>
+    public void PreparePool() => EnsurePool();
+
     /// <summary>Starts emitting (with the burst); does nothing if it is emitting already.</summary>
     public void Play()
     {

@@ -164,9 +164,10 @@ public sealed class SceneManager
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Tag == tag) return go;
-        foreach (var c in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var f = FindTag(c.GameObject, tag);
+            var f = FindTag(children[i].GameObject, tag);
             if (f != null) return f;
         }
         return null;
@@ -176,7 +177,8 @@ public sealed class SceneManager
     {
         if (!go.ActiveInHierarchy) return;
         if (go.Tag == tag) list.Add(go);
-        foreach (var c in go.Transform.Children) CollectTag(c.GameObject, tag, list);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTag(children[i].GameObject, tag, list);
     }
 
     internal void DestroyAll()

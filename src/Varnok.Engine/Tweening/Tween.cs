@@ -190,12 +190,16 @@ public abstract partial class Tween
     }
 
     /// <summary>
-    /// <paramref name="tween"/> restarted (see <see cref="Restart"/>) if it has ended and lasts
-    /// <paramref name="duration"/> seconds; null when the caller has to make a new one (none yet, or it
-    /// still runs). <c>_fade = Tween.Replay(_fade, 1f) ?? Tween.Float(…)</c>.
+    /// <paramref name="tween"/> restarted (see <see cref="Restart(float)"/>) to last <paramref name="duration"/>
+    /// seconds if it has ended; null when the caller has to make a new one (none yet, or it still
+    /// runs). <c>_fade = Tween.Replay(_fade, 1f) ?? Tween.Float(…)</c>.
     /// </summary>
-    public static TTween? Replay<TTween>(TTween? tween, float duration) where TTween : Tween =>
-        tween?.Duration == duration ? Replay(tween) : null;
+    public static TTween? Replay<TTween>(TTween? tween, float duration) where TTween : Tween
+    {
+        if (tween is not { IsActive: false }) return null;
+        tween.Restart(duration);
+        return tween;
+    }
 
     /// <summary>Like <see cref="Replay{TTween}(TTween, float)"/> whatever its length: for a sequence, which is emptied to be filled again.</summary>
     public static TTween? Replay<TTween>(TTween? tween) where TTween : Tween
@@ -203,6 +207,15 @@ public abstract partial class Tween
         if (tween is not { IsActive: false }) return null;
         tween.Restart();
         return tween;
+    }
+
+    /// <summary>Like <see cref="Restart()"/>, lasting <paramref name="duration"/> seconds a pass from now on (not for a sequence, whose length is that of its children).</summary>
+    public void Restart(float duration)
+    {
+        if (this is TweenSequence) throw new InvalidOperationException("a sequence takes its length from its children");
+        if (!float.IsFinite(duration) || duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts a finite number of seconds ≥ 0");
+        Restart();
+        _duration = duration;
     }
 
     /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
@@ -241,7 +254,7 @@ public abstract partial class Tween
     {
     }
 
-    /// <summary>The tween is played again (<see cref="Restart"/>); a sequence lets go of its children here.</summary>
+    /// <summary>The tween is played again (<see cref="Restart()"/>); a sequence lets go of its children here.</summary>
     private protected virtual void OnRestart()
     {
     }

@@ -18,8 +18,8 @@ public sealed class AILogicSpecificTransport(AILogic aiLogic) : AILogicState(aiL
     private float _passedZ = float.NegativeInfinity;
 
     // Reused: the lists of the obstacle's forms and of the owned ones among them.
-    private readonly List<TransportConfig> _correctTransports = [];
-    private readonly List<TransportConfig> _matches = [];
+    private readonly List<TransportConfig> _correctTransports = new(8);
+    private readonly List<TransportConfig> _matches = new(8);
 
     public TransportID SelectedTransportID => _selectedTransportID;
 

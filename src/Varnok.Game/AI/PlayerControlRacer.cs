@@ -21,9 +21,12 @@ public sealed class PlayerControlRacer(PlayerControl playerControl) : IRacer
 
     private static readonly Vector3 Forward = Vector3.UnitZ;
 
-    // One set of buffers per racer: the probes run every frame and must not allocate.
-    private readonly List<RaycastHit> _hits = [];
-    private readonly List<Collider> _overlaps = [];
+    // One set of buffers per racer, made big enough up front: the probes run every frame and must not allocate.
+    private readonly List<RaycastHit> _hits = new(ProbeBufferSize);
+    private readonly List<Collider> _overlaps = new(ProbeBufferSize);
+
+    /// <summary>More hits than a probe along the track meets at once (a lane of triggers, pieces and markers).</summary>
+    private const int ProbeBufferSize = 32;
 
     public PlayerControl PlayerControl { get; } = playerControl;
 

@@ -27,7 +27,7 @@ public sealed class PieceParticleHelper
     private ParticleSystem[] _particles = [];
     private double _fadeUntil = double.NegativeInfinity;
 
-    // Each system's shrink, made at its first fade and restarted for the later ones (only this helper holds them).
+    // Each system's shrink, made with the group and restarted at every fade (only this helper holds them).
     private Tween<float>?[] _fades = [];
 
     public bool isEnabled;
@@ -47,6 +47,9 @@ public sealed class PieceParticleHelper
             if (ps == null) continue;
             _particlesData[i] = (ps.startSizeMin, ps.startSizeMax);
             ps.GameObject.SetActive(false);
+            // Made now and ended at once: every fade restarts it.
+            Shrink(i, ps);
+            _fades[i]!.Kill();
         }
     }
 
@@ -97,7 +100,7 @@ public sealed class PieceParticleHelper
     private void Shrink(int i, ParticleSystem ps)
     {
         var from = _particlesData[i].Max;
-        // The first fade, or one that starts while the last still runs, is a new tween: the last plays on beside it.
+        // A fade that starts while the last still runs gets a new tween: the last plays on beside it.
         _fades[i] = Tween.Replay(_fades[i], FadeSeconds)?.SetStartValue(from) ?? Tween.Float(from, 0f, FadeSeconds, v =>
             {
                 ps.startSizeMin = 0f;

@@ -24,7 +24,8 @@ public sealed partial class PlayerControl
     /// <summary>A form whose underside is at most this far above the ground counts as on it for a change.</summary>
     public const float NearGroundHeight = 1.2f;
 
-    private readonly List<RaycastHit> _probeHits = [];
+    // Made big enough up front, so a probe through many triggers does not grow it during the race.
+    private readonly List<RaycastHit> _probeHits = new(32);
 
     // Clouds of finished changes, hidden, waiting to be used again.
     private readonly Stack<GameObject> _spareEffects = new();
@@ -263,6 +264,31 @@ public sealed partial class PlayerControl
             ?? next.Transform.TweenScale(next.InitialScale, growTime).SetEase(Ease.OutBack);
         sequence.Insert(duration * NewFormStartShare, nextTweens.Grow);
         return sequence;
+    }
+
+    /// <summary>
+    /// Makes every form's change tweens and the racer's sequence when the racer is built, ended at
+    /// once, so the changes of the race restart them instead of making them.
+    /// </summary>
+    private void PrepareChangeTweens()
+    {
+        var duration = _mainConfig?.TransformationTime ?? DefaultTransformationTime;
+        _formsSequence ??= Tween.Sequence();
+        _formsSequence.Kill();
+        foreach (var form in _playerTransports)
+        {
+            var tweens = TweensOf(form);
+            if (tweens.Slide == null && form.GetComponent<Rigidbody>() is { } body)
+            {
+                var (read, move) = form.BodySlideAccessors(body);
+                tweens.Slide = Tween.To(read, move, Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.Linear).SetTarget(body);
+            }
+            tweens.Shrink ??= form.Transform.TweenScale(Vector3.Zero, duration * OldShrinkShare).SetEase(Ease.InQuad);
+            tweens.Grow ??= form.Transform.TweenScale(form.InitialScale, duration * NewGrowShare).SetEase(Ease.OutBack);
+            tweens.Slide?.Kill();
+            tweens.Shrink.Kill();
+            tweens.Grow.Kill();
+        }
     }
 
     private FormTweens TweensOf(TransportBase form)

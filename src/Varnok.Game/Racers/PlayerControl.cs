@@ -3,6 +3,7 @@ using System.Numerics;
 using Varnok.Engine.CameraRig;
 using Varnok.Engine.Physics;
 using Varnok.Engine;
+using Varnok.Engine.Rendering;
 using Varnok.Game.AI;
 using Varnok.Game.Configs;
 using Varnok.Game.Data;
@@ -115,6 +116,12 @@ public sealed partial class PlayerControl : Component
             }
             _playerTransports.Add(CreateTransport(config, playerConfig, template));
         }
+
+        // The forms' effects first show during the race: their particle pools are made now.
+        var particles = new List<ParticleSystem>();
+        GameObject.GetComponentsInChildren(particles, includeInactive: true);
+        foreach (var ps in particles) ps.PreparePool();
+        PrepareChangeTweens();
 
         _startTransport = null;
         if (Array.IndexOf(availableTransports, startTransportConfig) >= 0)
@@ -284,7 +291,12 @@ public sealed partial class PlayerControl : Component
         if (!_isInited) return;
         SetCameraDistance();
         UpdatePlayerTagPosition(false);
-        if (IsLocalPlayer) _helpControl?.Update();
+        if (IsLocalPlayer && _helpControl != null)
+        {
+            var m = AllocationReport.Begin();
+            _helpControl.Update();
+            AllocationReport.End("hints update", m);
+        }
         else _aiLogic?.Update();
         // A development shortcut: wreck the current form.
         if (Application.IsDevMode && Varnok.Engine.Input.GetKeyDown(Key.A)) _currentTransport?.TakeDamage();
@@ -302,8 +314,10 @@ public sealed partial class PlayerControl : Component
         }
         if (_isTransformationProcess && _prevTransport != null)
         {
+            var old = AllocationReport.Begin();
             _prevTransport.Move();
             _prevTransport.AdditionalPhysicsStep();
+            AllocationReport.End("old form move", old, _prevTransport.GetType());
         }
         _currentTransport.AdditionalPhysicsStep();
     }

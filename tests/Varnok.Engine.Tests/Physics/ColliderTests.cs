@@ -147,6 +147,17 @@ public sealed class ColliderTests
             Assert.True(MathF.Abs(body.Transform.Position.Y - height * scale / 2f) < 0.05f, $"{kind} at scale {scale} stands on the ground, centre at y = {body.Transform.Position.Y}");
             Assert.Equal(hits, log.Log.Count(l => l == "hit Ground"));
         }
+
+        // Hidden and shown again higher up, as a form between two changes: its shapes come back at the
+        // size they had, and it falls, touches anew and stands on the ground.
+        go.SetActive(false);
+        host.Steps(1);
+        go.Transform.Position += new Vector3(0f, 2f, 0f);
+        go.SetActive(true);
+        host.Advance(2f);
+        Assert.True(MathF.Abs(collider.bounds.Size.Y - height * lastScale) < 0.02f, $"{kind} shown again is {height * lastScale} m tall, bounds {collider.bounds.Size}");
+        Assert.True(MathF.Abs(body.Transform.Position.Y - height * lastScale / 2f) < 0.05f, $"{kind} shown again stands on the ground, centre at y = {body.Transform.Position.Y}");
+        Assert.Equal(hits + 1, log.Log.Count(l => l == "hit Ground"));
     }
 
     [Fact]

@@ -7,9 +7,10 @@ public sealed class TweenRestartTests : TweenHostFixture
     private float _x;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_restarted_tween_plays_again_as_a_new_one_made_at_that_moment_would(bool killedThisFrame)
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1f)]
+    public void A_restarted_tween_plays_again_as_a_new_one_made_at_that_moment_would(bool killedThisFrame, float newDuration)
     {
         var log = new List<string>();
         var completed = 0;
@@ -29,17 +30,19 @@ public sealed class TweenRestartTests : TweenHostFixture
             Assert.Equal(1, completed);
         }
         _x = 2f;
-        owned.Restart();
+        if (newDuration > 0f) owned.Restart(newDuration);
+        else owned.Restart();
         Assert.True(owned.IsActive);
 
         log.Clear();
         Host.Advance(0.35f);
-        Assert.InRange(_x, 3.3f, 3.7f);
+        var expected = 2f + 3f * 0.25f / (newDuration > 0f ? newDuration : 0.5f);
+        Assert.InRange(_x, expected - 0.2f, expected + 0.2f);
         // Listed after the tween made before the restart, as a new one would be, and stepped once a frame.
         Assert.Equal(["other", "owned"], log.TakeLast(2));
         Assert.DoesNotContain(log.Zip(log.Skip(1)), p => p is ("owned", "owned"));
 
-        Host.Advance(0.5f);
+        Host.Advance(1f);
         Assert.Equal(5f, _x);
         Assert.False(owned.IsActive);
         Assert.Equal(killedThisFrame ? 1 : 2, completed);
@@ -57,6 +60,7 @@ public sealed class TweenRestartTests : TweenHostFixture
         Host.Advance(1f);
         Assert.Equal((1f, 1f, 1), (a, b, done));
 
+        Assert.Throws<InvalidOperationException>(() => sequence.Restart(1f));
         sequence.Restart();
         Assert.Equal(0, sequence.Count);
         first.Restart();

@@ -19,14 +19,18 @@ public sealed class TransportDetail : Component
     private Material? _simpleMaterial;
     private Rigidbody? _transportBody;
     private TransportBase? _transport;
+
+    // The piece's own collider and body while it flies: made switched off when the form is set up,
+    // switched on at a wreck and off again at the repair.
     private Rigidbody? _ownBody;
     private BoxCollider? _ownCollider;
+    private bool _exploded;
 
-    // The way home after a wreck, made at the first repair and restarted at the later ones (only this piece holds them).
+    // The way home after a wreck, made when the form is set up and restarted at every repair (only this piece holds them).
     private Tween<Vector3>? _homeMove;
     private Tween<Quaternion>? _homeTurn;
 
-    public bool IsExploded => _ownBody != null;
+    public bool IsExploded => _exploded;
 
     public MeshRenderer? MeshRenderer => _meshRenderer;
 
@@ -39,6 +43,13 @@ public sealed class TransportDetail : Component
         _simpleMaterial = simpleMaterial;
         _transportBody = transportBody;
         _transport = transport;
+        _ownCollider ??= (BoxCollider)GameObject.AddComponent(new BoxCollider { Enabled = false });
+        _ownBody ??= (Rigidbody)GameObject.AddComponent(new Rigidbody { Enabled = false });
+        // Ended at once: a repair restarts them.
+        _homeMove ??= Transform.TweenLocalPosition(_localPosition, 0f).SetEase(Ease.Linear);
+        _homeTurn ??= Transform.TweenLocalRotation(_localRotation, 0f).SetEase(Ease.Linear);
+        _homeMove.Kill();
+        _homeTurn.Kill();
     }
 
     /// <summary>Flies off the form: forward with it, out to its side and up, tumbling.</summary>
@@ -46,9 +57,12 @@ public sealed class TransportDetail : Component
     {
         if (_transport == null || IsExploded) return;
         Tweens.Kill(Transform);
+        _exploded = true;
         Transform.SetParent(null);
-        _ownCollider = GameObject.AddComponent<BoxCollider>();
-        _ownBody = GameObject.AddComponent<Rigidbody>();
+        if (_ownCollider is { IsAlive: true }) _ownCollider.Enabled = true;
+        else _ownCollider = GameObject.AddComponent<BoxCollider>();
+        if (_ownBody is { IsAlive: true }) _ownBody.Enabled = true;
+        else _ownBody = GameObject.AddComponent<Rigidbody>();
         _ownBody.mass = PieceMass;
         _ownBody.velocity = Vector3.Zero;
 
@@ -72,18 +86,12 @@ public sealed class TransportDetail : Component
     /// <summary>Comes back onto the form: dropped in from 2 units above its place and eased home over <paramref name="duration"/> seconds.</summary>
     public void Revert(float duration)
     {
-        if (_ownBody != null)
+        if (_exploded)
         {
-            // Out of the world now, not at the end of the frame: the piece must not fall while it flies home.
-            _ownBody.Enabled = false;
-            GameObject.Destroy(_ownBody);
-            _ownBody = null;
-        }
-        if (_ownCollider != null)
-        {
-            _ownCollider.Enabled = false;
-            GameObject.Destroy(_ownCollider);
-            _ownCollider = null;
+            // Out of the world now: the piece must not fall while it flies home.
+            if (_ownBody != null) _ownBody.Enabled = false;
+            if (_ownCollider != null) _ownCollider.Enabled = false;
+            _exploded = false;
         }
         if (_parent is { IsAlive: true } && Transform.Parent != _parent) Transform.SetParent(_parent, false);
         Tweens.Kill(Transform);
