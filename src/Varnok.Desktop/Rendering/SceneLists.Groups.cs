@@ -76,6 +76,13 @@ internal sealed partial class SceneLists
     // for their first move with the pose version they had when last grouped.
     private readonly HashSet<Transform> _movingTransforms = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Transform> _chainTransforms = new(ReferenceEqualityComparer.Instance);
+
+    // While grouping: the nearest moving transform at or above each transform walked so far (null
+    // if none), so a chain stops where it meets one already walked; and the anchor found for the
+    // children of each parent of a thing not yet moved. Renderers share most of their chains.
+    private readonly Dictionary<Transform, Transform?> _anchorOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Transform?> _stillAnchorOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _chainPath = [];
     private Transform[] _watched = new Transform[256];
     private int[] _watchedVersions = new int[256];
     private int _watchedCount;
@@ -181,10 +188,15 @@ internal sealed partial class SceneLists
         foreach (var i in _stillCandidates)
         {
             var r = _drawable[i];
-            Transform? anchor = null;
-            for (var at = r.Transform.Parent; at is { Parent: not null }; at = at.Parent)
+            var parent = r.Transform.Parent;
+            if (parent == null) continue;
+            if (!_stillAnchorOf.TryGetValue(parent, out var anchor))
             {
-                if (Footprint(_stillExtents[at]) <= MaxStillGroupFootprint) anchor = at;
+                for (var at = parent; at is { Parent: not null }; at = at.Parent)
+                {
+                    if (Footprint(_stillExtents[at]) <= MaxStillGroupFootprint) anchor = at;
+                }
+                _stillAnchorOf[parent] = anchor;
             }
             if (anchor == null) continue;
             var m = r.RenderMaterial;
@@ -192,6 +204,8 @@ internal sealed partial class SceneLists
         }
         _stillCandidates.Clear();
         _stillExtents.Clear();
+        _stillAnchorOf.Clear();
+        _anchorOf.Clear();
         // Transforms no longer on any chain (a level gone) are forgotten.
         _movingTransforms.IntersectWith(_chainTransforms);
         _chainTransforms.Clear();
@@ -237,20 +251,28 @@ internal sealed partial class SceneLists
     /// </summary>
     private Transform? WatchChain(Transform t)
     {
+        _chainPath.Clear();
+        Transform? anchor = null;
         for (Transform? at = t; at != null; at = at.Parent)
         {
             var first = _chainTransforms.Add(at);
+            // A transform walked before: everything above it is on the chain and watched already.
+            if (!first && _anchorOf.TryGetValue(at, out anchor)) break;
+            _chainPath.Add(at);
             if (_movingTransforms.Contains(at))
             {
                 // Above the anchor a move changes nothing for this renderer, but the anchor's own
                 // ancestors stay on the chain so that their moving marks are kept.
                 for (var up = at.Parent; up != null && _chainTransforms.Add(up);) up = up.Parent;
-                return at;
+                anchor = at;
+                break;
             }
             // A transform shared by many chains is watched once.
             if (first) Watch(at);
         }
-        return null;
+        foreach (var at in _chainPath) _anchorOf[at] = anchor;
+        _chainPath.Clear();
+        return anchor;
     }
 
     private void Watch(Transform t)

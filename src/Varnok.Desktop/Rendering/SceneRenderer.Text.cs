@@ -120,15 +120,33 @@ internal sealed unsafe partial class SceneRenderer
                     // One font pixel for the built-in pixel font, so the outline follows its pixel grid.
                     var o = _ownFont ? MathF.Max(1f, MathF.Round(fontSize / 28f)) : fontSize / 10f;
                     var oc = ToRaylib(outline.WithAlpha(outline.A * fade));
-                    Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(-o, 0), fontSize, spacing, oc);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(o, 0), fontSize, spacing, oc);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(0, -o), fontSize, spacing, oc);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(0, o), fontSize, spacing, oc);
+                    var texels = o * FontBaseSize / fontSize;
+                    if (_ownFont && OutlineFitsPadding(texels, _font.GlyphPadding))
+                    {
+                        _outline.Begin(new Vector2(texels / _font.Texture.Width, texels / _font.Texture.Height));
+                        Raylib.DrawTextEx(_font, (sbyte*)p, pos, fontSize, spacing, oc);
+                        _outline.End();
+                    }
+                    else
+                    {
+                        Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(-o, 0), fontSize, spacing, oc);
+                        Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(o, 0), fontSize, spacing, oc);
+                        Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(0, -o), fontSize, spacing, oc);
+                        Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(0, o), fontSize, spacing, oc);
+                    }
                 }
                 Raylib.DrawTextEx(_font, (sbyte*)p, pos, fontSize, spacing, ToRaylib(t.color.WithAlpha(t.color.A * fade)));
             }
         }
     }
+
+    /// <summary>
+    /// Whether an outline this many atlas texels wide can be drawn in one pass: its samples, taken
+    /// from anywhere in a glyph's padded quad, must stay clear of the next glyph in the atlas (the
+    /// padding of both lies between them), with a texel to spare for bilinear filtering. Smaller,
+    /// far tags have wider outlines in texels and keep the four passes.
+    /// </summary>
+    internal static bool OutlineFitsPadding(float outlineTexels, int glyphPadding) => outlineTexels <= glyphPadding - 1;
 
     /// <summary>The text as null-terminated UTF-8, re-encoded only when it changes.</summary>
     private byte[] Utf8Of(WorldText t)

@@ -28,6 +28,7 @@ internal sealed unsafe partial class SceneRenderer
     private readonly Texture2D _white;
     private readonly Texture2D _softDisc;
     private readonly VertexColorShader _vertexColor;
+    private readonly TextOutlineShader _outline;
     private readonly BlobShadowMesh _blobMesh;
     private readonly LongestEdges _edges = new();
     private RlMaterial _material;
@@ -48,6 +49,7 @@ internal sealed unsafe partial class SceneRenderer
         _overlays = overlays;
         _lit = new LitShader();
         _vertexColor = new VertexColorShader();
+        _outline = new TextOutlineShader();
         _blobMesh = new BlobShadowMesh(_vertexColor.Shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Full.Shader;
@@ -119,6 +121,7 @@ internal sealed unsafe partial class SceneRenderer
         Raylib.UnloadTexture(_softDisc);
         _blobMesh.Unload();
         _vertexColor.Unload();
+        _outline.Unload();
         UnloadFont();
         _lit.Unload();
         // The default material's texture is raylib's own; only the map array is ours to free.

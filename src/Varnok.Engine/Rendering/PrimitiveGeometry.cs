@@ -12,7 +12,12 @@ public static class PrimitiveGeometry
     /// <summary>Default number of sides of round shapes: few enough to read as low-poly.</summary>
     public const int DefaultSegments = 12;
 
-    public static MeshGeometry Create(PrimitiveMesh kind, int segments = 0)
+    /// <summary>
+    /// The shape's triangles. Spheres and capsules have <paramref name="rings"/> rings from pole to
+    /// pole (an even number of at least 2; 0 picks them from the sides, as every shape in the
+    /// content has them).
+    /// </summary>
+    public static MeshGeometry Create(PrimitiveMesh kind, int segments = 0, int rings = 0)
     {
         var n = segments >= 3 ? segments : DefaultSegments;
         var b = new Builder();
@@ -25,10 +30,10 @@ public static class PrimitiveGeometry
                 Cylinder(b, n);
                 break;
             case PrimitiveMesh.Sphere:
-                Capsule(b, n, 0f);
+                Capsule(b, n, 0f, rings);
                 break;
             case PrimitiveMesh.Capsule:
-                Capsule(b, n, 0.5f);
+                Capsule(b, n, 0.5f, rings);
                 break;
             case PrimitiveMesh.Cone:
                 Cone(b, n);
@@ -92,9 +97,10 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A sphere of radius 0.5 whose upper and lower halves are pushed apart by ±<paramref name="halfGap"/> (0 gives a sphere).</summary>
-    private static void Capsule(Builder b, int n, float halfGap)
+    private static void Capsule(Builder b, int n, float halfGap, int rings)
     {
-        var rings = Math.Max(4, n / 2 + (n / 2) % 2); // even, so there is a ring on the equator
+        // Even, so there is a ring on the equator.
+        rings = rings >= 2 ? rings + rings % 2 : Math.Max(4, n / 2 + (n / 2) % 2);
         var ringsY = new List<(float Radius, float Y)>();
         for (var r = 0; r <= rings; r++)
         {

@@ -55,20 +55,33 @@ public static class StaticBatching
                 if (r.Transform.Parent is { } parent && parent != root) props[parent] = props.TryGetValue(parent, out var pb) ? pb.Encapsulate(b) : b;
             }
         }
+        var sizeClasses = new Dictionary<MeshRenderer, int>(ReferenceEqualityComparer.Instance);
+        foreach (var all in groups.Values)
+        {
+            // A material used once gains nothing from a batch.
+            if (all.Count < 2) continue;
+            foreach (var r in all)
+            {
+                var size = worldBounds[r].Radius;
+                if (r.Transform.Parent is { } parent && props.TryGetValue(parent, out var prop) && 2f * MathF.Max(prop.Extents.X, prop.Extents.Z) <= MaxPropFootprint) size = MathF.Max(size, prop.Radius);
+                sizeClasses[r] = SizeClass(size);
+            }
+        }
+        var hidden = new HiddenParts(sizeClasses.Keys, root,
+            r => sizeClasses[r] < SizeClasses.Length ? SizeClasses[sizeClasses[r]].Distance : 0f,
+            r => new[] { SourceMesh(r, Detail.Full), SourceMesh(r, Detail.Light), SourceMesh(r, Detail.Far) }.Distinct(),
+            ShapeOf);
         var toRoot = root.WorldToLocal;
         var made = new List<MeshRenderer>();
         var cells = new Dictionary<(int X, int Z, int Size), List<MeshRenderer>>();
         foreach (var ((material, layer), all) in groups)
         {
-            // A material used once gains nothing from a batch.
             if (all.Count < 2) continue;
             cells.Clear();
             foreach (var r in all)
             {
                 var b = worldBounds[r];
-                var size = b.Radius;
-                if (r.Transform.Parent is { } parent && props.TryGetValue(parent, out var prop) && 2f * MathF.Max(prop.Extents.X, prop.Extents.Z) <= MaxPropFootprint) size = MathF.Max(size, prop.Radius);
-                var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize), SizeClass(size));
+                var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize), sizeClasses[r]);
                 if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
                 list.Add(r);
             }
@@ -81,17 +94,26 @@ public static class StaticBatching
                     var vertices = 0;
                     while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
                     var farthest = size < SizeClasses.Length ? SizeClasses[size].Distance : 0f;
-                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, light: false);
+                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Full);
                     made.Add(near);
                     near.maxDrawDistance = farthest;
                     if ((farthest == 0f || farthest > LightDistance) && HasRoundPrimitive(list, start, end))
                     {
                         // Far off, round props are drawn with fewer sides: the same look at a third of the vertices.
                         near.maxDrawDistance = LightDistance;
-                        var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, light: true);
-                        far.minDrawDistance = LightDistance;
-                        far.maxDrawDistance = farthest;
-                        made.Add(far);
+                        var light = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Light);
+                        light.minDrawDistance = LightDistance;
+                        light.maxDrawDistance = farthest;
+                        made.Add(light);
+                        if ((farthest == 0f || farthest > FarDistance) && HasFarSavings(list, start, end))
+                        {
+                            // Farther still, each round part keeps only the sides it needs at that distance.
+                            light.maxDrawDistance = FarDistance;
+                            var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Far);
+                            far.minDrawDistance = FarDistance;
+                            far.maxDrawDistance = farthest;
+                            made.Add(far);
+                        }
                     }
                     start = end;
                 }
@@ -104,12 +126,40 @@ public static class StaticBatching
     /// <summary>Beyond this distance from the camera round props are drawn from lighter geometry.</summary>
     public const float LightDistance = 55f;
 
+    /// <summary>Beyond this distance round props are drawn from the far geometry, lighter again.</summary>
+    public const float FarDistance = 100f;
+
     /// <summary>Sides of round primitives in the light geometry.</summary>
     private const int LightSegments = 8;
 
-    private static readonly Dictionary<PrimitiveMesh, Mesh> LightMeshes = [];
+    /// <summary>Rings from pole to pole of a sphere or capsule with <see cref="LightSegments"/> sides.</summary>
+    private const int LightRings = 4;
+
+    /// <summary>Fewest sides of a round part in the far geometry.</summary>
+    private const int FarMinSides = 5;
+
+    /// <summary>
+    /// How far a facet of the far geometry may stray from the light geometry's outline, as an angle
+    /// seen from the camera: about a pixel of a 1,920-pixel-high window under the race camera's 68°
+    /// view (2 tan 34° / 1920), half a pixel at 960.
+    /// </summary>
+    private const float FarTolerance = 7.0e-4f;
+
+    private enum Detail { Full, Light, Far }
+
+    private static readonly Dictionary<(PrimitiveMesh Kind, int Sides, int Rings), Mesh> LightMeshes = [];
+    private static readonly Dictionary<Mesh, HiddenParts.Shape> FarShapes = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The generated shape a mesh holds: a primitive's, or one of the far meshes made here; null for a mesh with data of its own.</summary>
+    private static HiddenParts.Shape? ShapeOf(Mesh m)
+    {
+        if (m.primitive != PrimitiveMesh.None) return new HiddenParts.Shape(m.primitive, m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments, 0);
+        lock (LightMeshes) return FarShapes.TryGetValue(m, out var shape) ? shape : null;
+    }
 
     private static bool IsRound(PrimitiveMesh p) => p is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
+
+    private static bool HasRings(PrimitiveMesh p) => p is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule;
 
     private static bool HasRoundPrimitive(List<MeshRenderer> list, int start, int end)
     {
@@ -121,13 +171,57 @@ public static class StaticBatching
         return false;
     }
 
-    /// <summary>The mesh a renderer contributes to a batch: its own, or for the light geometry a round primitive with fewer sides.</summary>
-    private static Mesh SourceMesh(Mesh m, bool light)
+    private static bool HasFarSavings(List<MeshRenderer> list, int start, int end)
     {
-        if (!light || !IsRound(m.primitive) || (m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments) <= LightSegments) return m;
+        for (var i = start; i < end; i++)
+        {
+            var r = list[i];
+            if (IsRound(r.mesh!.primitive) && FarShape(r) != (LightSegments, LightRings)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Sides and rings a round part needs in the far geometry: the fewest whose facets stay within
+    /// <see cref="FarTolerance"/> of a true circle (and of the light geometry's own, finer, outline)
+    /// at the nearest a far batch's part can be, its patch's half-diagonal inside the far distance.
+    /// A thin arm far off needs five sides where a wide trunk keeps eight.
+    /// </summary>
+    private static (int Sides, int Rings) FarShape(MeshRenderer r)
+    {
+        var m = r.Transform.LocalToWorld;
+        var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        var sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        var allowed = (FarDistance - CellSize * 0.7072f) * FarTolerance;
+        var around = 0.5f * MathF.Max(sx, sz);
+        var sides = FarMinSides;
+        while (sides < LightSegments && around * (1f - MathF.Cos(MathF.PI / sides)) > allowed) sides++;
+        var rings = LightRings;
+        if (HasRings(r.mesh!.primitive) && 0.5f * sy * (1f - MathF.Cos(MathF.PI / 4f)) <= allowed) rings = 2;
+        return (sides, rings);
+    }
+
+    /// <summary>The mesh a renderer contributes to a batch: its own, or for the light and far geometry a round primitive with fewer sides.</summary>
+    private static Mesh SourceMesh(MeshRenderer r, Detail detail)
+    {
+        var m = r.mesh!;
+        if (detail == Detail.Full || !IsRound(m.primitive) || (m.segments == 0 ? PrimitiveGeometry.DefaultSegments : m.segments) <= LightSegments) return m;
+        var (sides, rings) = detail == Detail.Far ? FarShape(r) : (LightSegments, 0);
         lock (LightMeshes)
         {
-            if (!LightMeshes.TryGetValue(m.primitive, out var lightMesh)) LightMeshes[m.primitive] = lightMesh = new Mesh(m.primitive, LightSegments);
+            if (!LightMeshes.TryGetValue((m.primitive, sides, rings), out var lightMesh))
+            {
+                if (rings == 0) lightMesh = new Mesh(m.primitive, sides);
+                else
+                {
+                    var g = PrimitiveGeometry.Create(m.primitive, sides, rings);
+                    lightMesh = new Mesh();
+                    lightMesh.SetVertexData(g.Positions, g.Normals, g.Uvs, g.Indices);
+                    FarShapes[lightMesh] = new HiddenParts.Shape(m.primitive, sides, rings);
+                }
+                LightMeshes[(m.primitive, sides, rings)] = lightMesh;
+            }
             return lightMesh;
         }
     }
@@ -139,7 +233,7 @@ public static class StaticBatching
         return i;
     }
 
-    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, bool light)
+    private static MeshRenderer Build(Transform root, Matrix4x4 toRoot, Material material, int layer, List<MeshRenderer> list, int start, int end, int number, Dictionary<MeshRenderer, Bounds> worldBounds, HiddenParts hidden, Detail detail)
     {
         var parts = new MeshMerge.Part[end - start];
         var partRadius = 0f;
@@ -147,11 +241,11 @@ public static class StaticBatching
         {
             var r = list[i];
             partRadius = MathF.Max(partRadius, worldBounds[r].Radius);
-            parts[i - start] = new MeshMerge.Part(SourceMesh(r.mesh!, light), r.Transform.LocalToWorld * toRoot);
+            parts[i - start] = new MeshMerge.Part(hidden.Trim(r, SourceMesh(r, detail)), r.Transform.LocalToWorld * toRoot);
             r.IsBatched = true;
         }
         var mesh = MeshMerge.Combine(parts);
-        var go = new GameObject($"Batch {number} ({material}{(light ? ", light" : "")})") { Layer = layer };
+        var go = new GameObject($"Batch {number} ({material}{detail switch { Detail.Light => ", light", Detail.Far => ", far", _ => "" }})") { Layer = layer };
         go.Transform.SetParent(root, false);
         var batch = go.AddComponent<MeshRenderer>();
         batch.mesh = mesh;

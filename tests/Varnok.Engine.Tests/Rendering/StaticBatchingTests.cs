@@ -56,4 +56,69 @@ public sealed class StaticBatchingTests : IDisposable
         for (var t = 0; t < idx.Length; t += 3) volume += Vector3.Dot(p[idx[t]], Vector3.Cross(p[idx[t + 1]], p[idx[t + 2]])) / 6f;
         Assert.Equal(3f, volume, 2);
     }
+
+    private static void Capsule(Transform parent, Material material, Vector3 position, float radius)
+    {
+        var go = new GameObject("capsule");
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = new Vector3(2f * radius, 1.4f, 2f * radius);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Shared(PrimitiveMesh.Capsule);
+        r.material = material;
+    }
+
+    [Theory]
+    [InlineData(0.15f, true)] // a thin arm: fewer sides far off
+    [InlineData(3f, false)] // a wide dome keeps the light geometry's eight sides all the way
+    public void Round_props_take_turns_near_light_and_far_with_each_part_as_light_as_its_size_allows(float radius, bool lighterFar)
+    {
+        var root = new GameObject("level").Transform;
+        var green = new Material(Color.Green);
+        Capsule(root, green, new Vector3(1f, 0f, 1f), radius);
+        Capsule(root, green, new Vector3(4f, 0f, 3f), radius);
+
+        var batches = StaticBatching.Combine(root).OrderBy(b => b.minDrawDistance).ToList();
+
+        Assert.Equal(lighterFar ? 3 : 2, batches.Count);
+        Assert.Equal(0f, batches[0].minDrawDistance);
+        for (var i = 1; i < batches.Count; i++)
+        {
+            Assert.Equal(batches[i - 1].maxDrawDistance, batches[i].minDrawDistance);
+            Assert.True(batches[i].mesh!.VertexCount < batches[i - 1].mesh!.VertexCount, $"tier {i} is lighter than the one before it");
+        }
+        Assert.Equal(0f, batches[^1].maxDrawDistance);
+        if (lighterFar) Assert.Equal(StaticBatching.FarDistance, batches[2].minDrawDistance);
+    }
+
+    [Theory]
+    [InlineData("opaque", 60)]
+    [InlineData("see-through", 144)]
+    [InlineData("dissolving", 144)]
+    [InlineData("other layer", 144)]
+    public void Triangles_buried_in_an_opaque_part_of_the_same_prop_are_left_out_of_the_batches(string outerKind, int innerVertices)
+    {
+        var root = new GameObject("level").Transform;
+        var outerMaterial = new Material(outerKind == "see-through" ? new Color(1f, 1f, 1f, 0.5f) : Color.White);
+        if (outerKind == "dissolving") outerMaterial.SetFloat(Material.DissolveProperty, 0.3f);
+        var innerMaterial = new Material(Color.Red);
+        for (var i = 0; i < 2; i++)
+        {
+            var prop = new GameObject("prop").Transform;
+            prop.SetParent(root, false);
+            prop.LocalPosition = new Vector3(30f * i, 0f, 0f);
+            prop.LocalRotation = MathUtil.Euler(0f, 40f * i, 0f);
+            var outer = Box(prop, outerMaterial, Vector3.Zero, new Vector3(2f, 2f, 2f));
+            outer.Transform.LocalRotation = Quaternion.Identity;
+            if (outerKind == "other layer") outer.GameObject.Layer = 3;
+            Box(prop, innerMaterial, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Quaternion.Identity;
+            // Half out of the outer box: only its inner face (two triangles) is buried.
+            Box(prop, innerMaterial, new Vector3(1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        var batches = StaticBatching.Combine(root);
+
+        Assert.Equal(innerVertices, batches.Where(b => b.material == innerMaterial).Sum(b => b.mesh!.VertexCount));
+        Assert.Equal(2 * Mesh.Shared(PrimitiveMesh.Box).VertexCount, batches.Where(b => b.material == outerMaterial).Sum(b => b.mesh!.VertexCount));
+    }
 }

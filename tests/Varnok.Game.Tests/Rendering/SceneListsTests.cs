@@ -97,11 +97,11 @@ public sealed class SceneListsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20f, false)]
-    [InlineData(54f, false)]
-    [InlineData(56f, true)]
-    [InlineData(120f, true)]
-    public void Round_props_far_off_are_drawn_from_the_light_batch_and_never_from_both(float distance, bool light)
+    [InlineData(20f, "")]
+    [InlineData(54f, "")]
+    [InlineData(56f, "light")]
+    [InlineData(120f, "far")]
+    public void Round_props_far_off_are_drawn_from_the_light_batch_and_never_from_both(float distance, string tier)
     {
         StartLevel();
         var camera = _host.RequireSystem<RenderRegistry>().MainCamera!;
@@ -111,8 +111,9 @@ public sealed class SceneListsTests : IDisposable
         {
             var cactus = l.Opaque.ToArray().Where(i => i.Renderer is { IsBatch: true } && i.Renderer.material!.color == Color.Green).ToList();
             var drawn = Assert.Single(cactus);
-            Assert.Equal(light, drawn.Renderer!.GameObject.Name.Contains("light", StringComparison.Ordinal));
-            if (light) Assert.True(drawn.Renderer.mesh!.VertexCount < 3 * Mesh.Shared(PrimitiveMesh.Capsule).VertexCount * 2 / 3);
+            var name = drawn.Renderer!.GameObject.Name;
+            Assert.Equal(tier, name.Contains(", light", StringComparison.Ordinal) ? "light" : name.Contains(", far", StringComparison.Ordinal) ? "far" : "");
+            if (tier != "") Assert.True(drawn.Renderer.mesh!.VertexCount < 3 * Mesh.Shared(PrimitiveMesh.Capsule).VertexCount * 2 / 3);
         });
     }
 
