@@ -79,13 +79,20 @@ internal static class RaceBench
             // runtime is given time to finish compiling what got hot before the race is measured.
             var (coldTick, _) = BenchStats.Measure(0, 120, () => { if (manager.IsLevel) host.Tick(frame); });
             WarmUp(host, manager, frame);
-            // Made before the measured ticks, so its first entries are not counted as theirs.
-            var report = allocReport ? new AllocationReport() : null;
+            // Made before the measured ticks, so its first entries are not counted as theirs. The
+            // report is always on: it tells which ticks had an event; what it allocates itself is
+            // kept out of every figure.
+            var report = new AllocationReport();
+            report.EveryTickKinds.UnionWith(EveryTickKinds);
+            var steady = new SteadyTicks(1500, stepProfile);
             var ticks = 0;
-            var (tick, alloc) = BenchStats.Measure(120, 1500, () =>
+            var (tick, _) = BenchStats.Measure(120, 1500, () =>
             {
-                if (ticks++ == 120) host.AllocationReport = report;
+                var measured = ticks++ >= 120;
+                if (ticks == 121) host.AllocationReport = report;
+                var mark = measured ? steady.Begin(report, physics) : default;
                 if (manager.IsLevel) host.Tick(frame);
+                if (measured) steady.End(report, physics, mark);
                 if (physics.StepCount > steps + 100) physics.Profile = stepProfile;
             });
             physics.Profile = null;
@@ -97,14 +104,69 @@ internal static class RaceBench
             foreach (var line in PhysicsBench.RaceLines(physics, stepProfile)) Console.WriteLine(line);
             Console.WriteLine("race-tick-us: " + tick.ToString("F1", inv));
             Console.WriteLine("race-tick-us-cold: " + coldTick.ToString("F1", inv));
-            Console.WriteLine("race-alloc-bytes-per-tick: " + alloc.ToString("F0", inv));
-            if (report != null) PrintAllocationReport(report, alloc * 1500 - report.OverheadBytes);
+            Console.WriteLine("race-alloc-bytes-per-tick: " + (steady.AllBytes / (double)steady.Ticks).ToString("F0", inv));
+            steady.Print();
+            if (allocReport) PrintAllocationReport(report, steady.AllBytes);
             return 0;
         }
         finally
         {
             Log.ConsoleEnabled = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// The report's kinds that run in every tick of a race, not at an event: the continuation pump,
+    /// the AI's and the hints' updates, a form's move.
+    /// </summary>
+    private static readonly string[] EveryTickKinds = ["continuations", "ai update", "hints update", "form move"];
+
+    /// <summary>
+    /// What each measured tick allocated (less the report's own bookkeeping), and which ticks were
+    /// steady: no event closed in the report (a form change, a wreck or repair, dirt, an AI
+    /// decision, a trigger or collision, a component made, switched on or off…) and no Jitter
+    /// contact began or ended.
+    /// </summary>
+    private sealed class SteadyTicks(int capacity, PhysicsSystem.StepProfile steps)
+    {
+        public readonly record struct Mark(long Bytes, long Overhead, long Events, long Outermost, long Begun, long Ended, long Physics, long Jitter);
+
+        // The steady ticks that allocated: index, bytes, the bytes of it outside every probe, in the physics step and in Jitter's own step.
+        private readonly (int Tick, long Bytes, long Outside, long Physics, long Jitter)[] _allocating = new (int, long, long, long, long)[capacity];
+        private int _allocatingCount;
+
+        public int Ticks { get; private set; }
+        public int SteadyCount { get; private set; }
+        public long AllBytes { get; private set; }
+        public long SteadyBytes { get; private set; }
+
+        public Mark Begin(AllocationReport report, PhysicsSystem physics) =>
+            new(GC.GetAllocatedBytesForCurrentThread(), report.OverheadBytes, report.EventCalls, report.OutermostBytes, physics.ContactsBegun, physics.ContactsEnded, steps.Bytes.Sum(), steps.Bytes[2]);
+
+        public void End(AllocationReport report, PhysicsSystem physics, Mark from)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - from.Bytes - (report.OverheadBytes - from.Overhead);
+            var tick = Ticks++;
+            AllBytes += bytes;
+            if (report.EventCalls != from.Events || physics.ContactsBegun != from.Begun || physics.ContactsEnded != from.Ended) return;
+            SteadyCount++;
+            SteadyBytes += bytes;
+            if (bytes > 0 && _allocatingCount < _allocating.Length)
+                _allocating[_allocatingCount++] = (tick, bytes, bytes - (report.OutermostBytes - from.Outermost), steps.Bytes.Sum() - from.Physics, steps.Bytes[2] - from.Jitter);
+        }
+
+        public void Print()
+        {
+            var inv = CultureInfo.InvariantCulture;
+            var perTick = SteadyCount == 0 ? 0 : SteadyBytes / (double)SteadyCount;
+            Console.WriteLine(string.Create(inv, $"race-alloc-bytes-per-tick-steady: {perTick:F1} (steady ticks: {SteadyCount} of {Ticks}, {100.0 * SteadyCount / Ticks:F0}%)"));
+            Console.WriteLine(string.Create(inv, $"race-alloc-steady-allocating-ticks: {_allocatingCount}"));
+            for (var i = 0; i < _allocatingCount && i < 12; i++)
+            {
+                var (t, b, o, p, j) = _allocating[i];
+                Console.WriteLine(string.Create(inv, $"  tick {t}: {b} B; outside every probe {o}, in the physics step {p}, in Jitter's step {j}"));
+            }
         }
     }
 

@@ -14,6 +14,15 @@ public sealed class AllocationReport
 
     private readonly Dictionary<(string Kind, Type? Type), Entry> _entries = [];
 
+    /// <summary>
+    /// Kinds that run in every tick (a form's move, the AI's update…) rather than at an event; a
+    /// tick that closed nothing else is a steady one for <see cref="EventCalls"/>.
+    /// </summary>
+    public HashSet<string> EveryTickKinds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Calls closed so far of kinds not in <see cref="EveryTickKinds"/>: events.</summary>
+    public long EventCalls { get; private set; }
+
     // Bytes of the events closed inside each open one, by depth (0: outside every event).
     private readonly long[] _innerBytes = new long[MaxDepth + 1];
     private int _depth;
@@ -22,10 +31,13 @@ public sealed class AllocationReport
     private long _overhead;
 
     /// <summary>One kind of event (and the component type it ran in, if any).</summary>
-    public sealed class Entry(string kind, Type? type)
+    public sealed class Entry(string kind, Type? type, bool isEvent)
     {
         public string Kind { get; } = kind;
         public Type? Type { get; } = type;
+
+        /// <summary>False for a kind that runs in every tick (see <see cref="EveryTickKinds"/>).</summary>
+        public bool IsEvent { get; } = isEvent;
         public long Calls { get; internal set; }
 
         /// <summary>Calls that allocated anything.</summary>
@@ -60,6 +72,7 @@ public sealed class AllocationReport
         Array.Clear(_innerBytes);
         _depth = 0;
         _overhead = 0;
+        EventCalls = 0;
     }
 
     /// <summary>Opens an event on the running host's report, if it has one.</summary>
@@ -84,10 +97,11 @@ public sealed class AllocationReport
         _innerBytes[_depth] += bytes;
         if (!_entries.TryGetValue((kind, type), out var e))
         {
-            e = new Entry(kind, type);
+            e = new Entry(kind, type, !EveryTickKinds.Contains(kind));
             _entries[(kind, type)] = e;
         }
         e.Calls++;
+        if (e.IsEvent) EventCalls++;
         if (bytes > 0) e.AllocatingCalls++;
         e.Bytes += bytes;
         e.OwnBytes += own;

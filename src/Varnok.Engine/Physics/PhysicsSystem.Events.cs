@@ -77,6 +77,12 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>Contacts (Jitter arbiters) that began so far: a new touching pair of shapes each.</summary>
+    public long ContactsBegun { get; private set; }
+
+    /// <summary>Contacts (Jitter arbiters) that ended so far.</summary>
+    public long ContactsEnded { get; private set; }
+
     internal bool AreJointed(Rigidbody a, Rigidbody b) => _jointedPairs.Contains((a, b)) || _jointedPairs.Contains((b, a));
 
     internal void AddJointedPair(Rigidbody a, Rigidbody b)
@@ -98,6 +104,7 @@ public sealed partial class PhysicsSystem
         // Both bodies of a pair raise the event, one after the other: handle it once.
         if (ReferenceEquals(arbiter, _lastBegin)) return;
         _lastBegin = arbiter;
+        ContactsBegun++;
         ref var data = ref arbiter.Handle.Data;
         if (!_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
         var pair = new ColliderPair(c1, c2);
@@ -161,6 +168,7 @@ public sealed partial class PhysicsSystem
     {
         if (ReferenceEquals(arbiter, _lastEnd)) return;
         _lastEnd = arbiter;
+        ContactsEnded++;
         // The pair comes from our own record: the arbiter's contact data may already be released here.
         if (!_arbiterPairs.Remove(arbiter, out var pair)) return;
         if (!_touching.TryGetValue(pair, out var count)) return;

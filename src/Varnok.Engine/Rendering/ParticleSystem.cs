@@ -63,6 +63,7 @@ public sealed class ParticleSystem : RenderComponent
     private float _time;
     private float _emitDebt;
     private SeededRandom? _random;
+    private bool _seeded;
 
     public bool IsEmitting => _emitting;
 
@@ -103,7 +104,12 @@ public sealed class ParticleSystem : RenderComponent
     /// Makes the particle pool now instead of when the system first becomes active, so that first
     /// showing (a form's effect in a race) allocates nothing. Draws no random number and emits nothing.
     /// </summary>
-    public void PreparePool() => EnsurePool();
+    public void PreparePool()
+    {
+        EnsurePool();
+        // The generator is made now, but seeded at the first particle, when the seed is drawn.
+        _random ??= new SeededRandom(0);
+    }
 
     /// <summary>Starts emitting (with the burst); does nothing if it is emitting already.</summary>
     public void Play()
@@ -187,8 +193,14 @@ public sealed class ParticleSystem : RenderComponent
 
     private void Spawn(in Matrix4x4 localToWorld)
     {
-        _random ??= new SeededRandom((int)(GameHost.TryCurrent?.Random.NextUInt() ?? 1u));
-        var r = _random;
+        if (!_seeded)
+        {
+            var seed = (int)(GameHost.TryCurrent?.Random.NextUInt() ?? 1u);
+            if (_random == null) _random = new SeededRandom(seed);
+            else _random.Reset(seed);
+            _seeded = true;
+        }
+        var r = _random!;
         Vector3 pos;
         Vector3 dir;
         if (shape == ParticleShape.Sphere)

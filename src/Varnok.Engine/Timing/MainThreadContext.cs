@@ -11,8 +11,10 @@ public sealed class MainThreadContext : SynchronizationContext
     private const int MaxPerPump = 10_000;
 
     private readonly object _gate = new();
-    private Queue<(SendOrPostCallback Callback, object? State)> _queue = new();
-    private Queue<(SendOrPostCallback Callback, object? State)> _spare = new();
+    // Room for a frame's posts up front (a field of racers' waits ending together), so a race
+    // does not grow them.
+    private Queue<(SendOrPostCallback Callback, object? State)> _queue = new(64);
+    private Queue<(SendOrPostCallback Callback, object? State)> _spare = new(64);
 
     public override void Post(SendOrPostCallback d, object? state)
     {

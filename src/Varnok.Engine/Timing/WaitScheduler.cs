@@ -19,11 +19,13 @@ internal sealed class WaitScheduler(GameClock clock, SynchronizationContext cont
         public CancellationToken Cancel;
     }
 
-    private readonly List<Wait> _waits = [];
-    private readonly List<Wait> _ready = [];
+    // Room for the waits of a whole field of racers, so a race never grows these lists (when
+    // several protections end in the same frame, say).
+    private readonly List<Wait> _waits = new(64);
+    private readonly List<Wait> _ready = new(64);
 
     // Callback waits that have ended, kept for the next ones: nobody holds a handle to them.
-    private readonly Stack<Wait> _spareCallbackWaits = new();
+    private readonly Stack<Wait> _spareCallbackWaits = new(64);
 
     public int Count => _waits.Count;
 

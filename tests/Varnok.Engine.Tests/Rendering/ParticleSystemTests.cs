@@ -42,6 +42,38 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_prepared_ahead_draws_its_seed_at_the_first_particle_and_emits_the_same()
+    {
+        // The same emitter, once prepared when built and once not; the shared random is drawn in
+        // between, as a race does. Both must seed at the first particle and play alike.
+        (System.Numerics.Vector3[] Positions, uint NextDraw) Run(bool prepared)
+        {
+            using var host = new GameHost(new HostOptions { Seed = 5 });
+            host.Scenes.Register("T", _ => { });
+            host.Start("T");
+            var go = new GameObject("fx");
+            go.SetActive(false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.emissionRate = 40f;
+            ps.lifetime = 2f;
+            ps.shape = ParticleShape.Sphere;
+            if (prepared) ps.PreparePool();
+            host.Random.NextUInt();
+            go.SetActive(true);
+            host.Advance(0.5f);
+            var positions = new System.Numerics.Vector3[ps.ParticleCount];
+            for (var i = 0; i < positions.Length; i++) positions[i] = ps.Particles[i].Position;
+            return (positions, host.Random.NextUInt());
+        }
+
+        var plain = Run(prepared: false);
+        var prepared = Run(prepared: true);
+        Assert.NotEmpty(plain.Positions);
+        Assert.Equal(plain.Positions, prepared.Positions);
+        Assert.Equal(plain.NextDraw, prepared.NextDraw);
+    }
+
+    [Fact]
     public void Stop_ends_emission_and_the_live_particles_die_out()
     {
         var ps = Make(p =>
