@@ -11,9 +11,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Varnok.Desktop.Rendering;
 
 /// <summary>
-/// Draws the host's render registry each frame, between BeginDrawing and EndDrawing: the sky
-/// gradient, lit meshes (small first, large last so the ground is depth-rejected behind them),
-/// blob shadows, see-through meshes far to near, particles and sprites as camera-facing quads,
+/// Draws the host's render registry each frame, between BeginDrawing and EndDrawing: lit meshes
+/// (small first, large last so the ground is depth-rejected behind them), the sky gradient behind
+/// them, blob shadows, see-through meshes far to near, particles and sprites as camera-facing quads,
 /// development lines, the overlays' 3D pass, then name tags and the overlays' 2D pass.
 /// Window thread only; <see cref="Unload"/> before the window closes.
 /// </summary>
@@ -77,7 +77,6 @@ internal sealed unsafe partial class SceneRenderer
         if (camera != null)
         {
             _lists.Begin(camera, width, height, _sky);
-            DrawSky(width, height);
             rlCamera = ToRaylib(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Raylib.BeginMode3D(rlCamera);
@@ -86,6 +85,11 @@ internal sealed unsafe partial class SceneRenderer
             Timings.Draws = 0;
             Timings.Vertices = 0;
             DrawOpaque();
+            // The sky after the opaque scenery, behind it: the pixels scenery covers are not shaded
+            // twice. Still in screen space, as before, so its gradient is the same.
+            Raylib.EndMode3D();
+            DrawSky(width, height);
+            Raylib.BeginMode3D(rlCamera);
             _lists.CollectBlobs();
             Timings.Blobs = _lists.BlobCount;
             DrawBlobShadows();
@@ -139,9 +143,12 @@ internal sealed unsafe partial class SceneRenderer
         var horizonColor = ToRaylib(_sky.horizonColor);
         var h = (int)MathF.Round(Math.Clamp(horizon, -1f, height + 1f));
         // Through the vertex-colour shader, and unblended when the colours are opaque (they always
-        // are in the levels): the same pixels for less work.
+        // are in the levels): the same pixels for less work. Drawn at the far plane with the depth
+        // test on and depth writes off, it fills only what the opaque scenery left empty.
         var opaque = top.A == 255 && horizonColor.A == 255 && ToRaylib(_sky.fogColor).A == 255;
-        Raylib.BeginShaderMode(_vertexColor.Shader);
+        Raylib.BeginShaderMode(_vertexColor.AtFarPlane);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         if (opaque) Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizonColor);
         if (h < height)
@@ -151,6 +158,8 @@ internal sealed unsafe partial class SceneRenderer
         }
         Raylib.EndShaderMode();
         if (opaque) Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     private void SetFrameUniforms()

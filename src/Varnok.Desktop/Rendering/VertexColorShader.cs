@@ -6,7 +6,9 @@ namespace Varnok.Desktop.Rendering;
 /// Vertex colours and nothing else, for what raylib would otherwise draw through its default
 /// shader with its 1×1 white texture: the sky's gradient and the blob shadows. Sampling white gives
 /// back the colour unchanged, so the pixels are the same, and a software GPU no longer samples a
-/// texture for each of them. Window thread only; <see cref="Unload"/> before the window closes.
+/// texture for each of them. <see cref="AtFarPlane"/> is the same program with every vertex pushed
+/// to the far plane, for the sky drawn behind the scenery that has already been drawn. Window
+/// thread only; <see cref="Unload"/> before the window closes.
 /// </summary>
 internal sealed class VertexColorShader
 {
@@ -24,6 +26,23 @@ internal sealed class VertexColorShader
         }
         """;
 
+    // A hair inside the far plane rather than on it, so no clipper drops the quad; with the race
+    // camera's planes that hair is about 4 cm at the far clip, where everything is already fog.
+    private const string VertexAtFarPlane =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = (1.0 - exp2(-22.0)) * gl_Position.w;
+        }
+        """;
+
     private const string Fragment =
         """
         #version 330
@@ -35,9 +54,20 @@ internal sealed class VertexColorShader
         }
         """;
 
-    public VertexColorShader() => Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    public VertexColorShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        AtFarPlane = Raylib.LoadShaderFromMemory(VertexAtFarPlane, Fragment);
+    }
 
     public Shader Shader { get; }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    /// <summary>Draws at the far plane: with the depth test on, only where nothing nearer was drawn.</summary>
+    public Shader AtFarPlane { get; }
+
+    public void Unload()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(AtFarPlane);
+    }
 }
