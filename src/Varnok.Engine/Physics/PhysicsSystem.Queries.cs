@@ -18,8 +18,9 @@ public sealed partial class PhysicsSystem
     private Rigidbody? _queryIgnoreBody;
     private Vector3 _queryOrigin;
     private Vector3 _queryDirection;
-    private readonly List<RaycastHit> _allHits = [];
-    private readonly List<Collider> _overlapResults = [];
+    // Room up front for a long ray's or a wide sphere's hits, so the first ones of a race do not grow them.
+    private readonly List<RaycastHit> _allHits = new(64);
+    private readonly List<Collider> _overlapResults = new(64);
 
     // A cached delegate: sorting with an IComparer makes a new delegate on every call.
     private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
