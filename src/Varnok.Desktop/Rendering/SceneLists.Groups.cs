@@ -14,7 +14,9 @@ namespace Varnok.Desktop.Rendering;
 /// moving transform (itself or an ancestor), so wheels, rotors and anything animated stay apart
 /// from the body they turn on, in groups of their own. A group is merged again when its set of
 /// parts changes (a part switched, a form changed: renderers come and go in the registry) or one
-/// of its parts gets another mesh or material (a new paint). Colours, dissolves and textures are
+/// of its parts gets another mesh or material (a new paint); only groups whose parts changed are
+/// merged again, and a group put away (a form not in use) is kept, to be drawn again from the
+/// same mesh when its parts come back unchanged. Colours, dissolves and textures are
 /// read from the shared material when drawn, so they stay live. Renderers kept out of the static
 /// batches that have not moved yet (heaps to be pressed flat, blocks to be broken) are merged the
 /// same way over patches no wider than a batch cell, and leave their group once they move.
@@ -31,6 +33,9 @@ internal sealed partial class SceneLists
         public required MeshRenderer[] Members;
         public required Mesh[] MemberMeshes;
         public required int[] MemberMeshVersions;
+
+        /// <summary>Each part's pose in the anchor's space when merged.</summary>
+        public required Matrix4x4[] MemberPoses;
 
         /// <summary>The parts in the anchor's space.</summary>
         public required Mesh Mesh;
@@ -69,6 +74,11 @@ internal sealed partial class SceneLists
     private readonly List<Group> _groupList = [];
     private Dictionary<GroupKey, Group> _rigidGroups = new();
     private Dictionary<GroupKey, Group> _spareRigidGroups = new();
+
+    // Groups not drawn at the moment whose anchor is still alive: a form put away, a part switched
+    // off. When the same parts come back (a racer changing back to a form) their merged mesh is
+    // taken from here instead of being merged again, if nothing about them changed meanwhile.
+    private readonly Dictionary<GroupKey, Group> _idleGroups = new();
     private readonly Dictionary<GroupKey, List<int>> _groupMembers = new();
     private readonly Stack<List<int>> _spareMemberLists = new();
 
@@ -206,8 +216,9 @@ internal sealed partial class SceneLists
         _stillExtents.Clear();
         _stillAnchorOf.Clear();
         _anchorOf.Clear();
-        // Transforms no longer on any chain (a level gone) are forgotten.
-        _movingTransforms.IntersectWith(_chainTransforms);
+        // Transforms destroyed (a level gone) are forgotten; one put away (a form not in use) stays
+        // marked, so that it is grouped by itself again as soon as it is back.
+        _movingTransforms.RemoveWhere(static t => t.GameObject.IsDestroyed);
         _chainTransforms.Clear();
 
         (_spareRigidGroups, _rigidGroups) = (_rigidGroups, _spareRigidGroups);
@@ -217,12 +228,37 @@ internal sealed partial class SceneLists
         {
             if (members.Count < 2 || VertexCount(members) > StaticBatching.MaxVertices) continue;
             Look? byLook = _lookMaterials.TryGetValue(LookOf(key.Material), out var standIn) && ReferenceEquals(standIn, key.Material) && !_movingTransforms.Contains(key.Anchor) ? LookOf(key.Material) : null;
-            if (!_spareRigidGroups.TryGetValue(key, out var group) || group.ByLook != byLook || !SameMembers(group, members) || !group.StillMatches()) group = BuildGroup(key, members, byLook);
+            if (!_spareRigidGroups.Remove(key, out var group) || !Reusable(group, members, byLook))
+            {
+                if (!_idleGroups.Remove(key, out group) || !Reusable(group, members, byLook) || !SamePoses(group)) group = BuildGroup(key, members, byLook);
+            }
             _rigidGroups[key] = group;
             _groupList.Add(group);
             foreach (var i in members) _merged[i] = true;
         }
+        foreach (var (key, group) in _spareRigidGroups)
+        {
+            if (!_rigidGroups.ContainsKey(key)) _idleGroups[key] = group;
+        }
         _spareRigidGroups.Clear();
+        // A group whose anchor or parts are gone (a level unloaded, a thing destroyed) cannot come back.
+        foreach (var (key, group) in _idleGroups)
+        {
+            if (_rigidGroups.ContainsKey(key) || key.Anchor.GameObject.IsDestroyed || Array.Exists(group.Members, static r => r.GameObject.IsDestroyed)) _idleGroups.Remove(key);
+        }
+    }
+
+    private bool Reusable(Group group, List<int> members, Look? byLook) =>
+        group.ByLook == byLook && SameMembers(group, members) && group.StillMatches();
+
+    /// <summary>Whether every part still stands where it stood in its anchor's space when the group was merged.</summary>
+    private static bool SamePoses(Group group)
+    {
+        for (var i = 0; i < group.Members.Length; i++)
+        {
+            if (ToAnchor(group.Members[i].Transform, group.Anchor) != group.MemberPoses[i]) return false;
+        }
+        return true;
     }
 
     private void AddMember(GroupKey key, int drawableIndex)
@@ -314,6 +350,7 @@ internal sealed partial class SceneLists
         var renderers = new MeshRenderer[members.Count];
         var meshes = new Mesh[members.Count];
         var versions = new int[members.Count];
+        var poses = new Matrix4x4[members.Count];
         var parts = new MeshMerge.Part[members.Count];
         var partRadius = 0f;
         for (var i = 0; i < members.Count; i++)
@@ -323,13 +360,14 @@ internal sealed partial class SceneLists
             meshes[i] = r.mesh!;
             versions[i] = r.mesh!.Version;
             var toAnchor = ToAnchor(r.Transform, key.Anchor);
+            poses[i] = toAnchor;
             parts[i] = new MeshMerge.Part(r.mesh!, toAnchor);
             partRadius = MathF.Max(partRadius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
         }
         return new Group
         {
             Anchor = key.Anchor, Material = key.Material, Layer = key.Layer,
-            Members = renderers, MemberMeshes = meshes, MemberMeshVersions = versions,
+            Members = renderers, MemberMeshes = meshes, MemberMeshVersions = versions, MemberPoses = poses,
             Mesh = MeshMerge.Combine(parts), PartRadius = partRadius, ByLook = byLook,
         };
     }
