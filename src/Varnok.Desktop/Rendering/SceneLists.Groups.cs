@@ -216,9 +216,8 @@ internal sealed partial class SceneLists
         _stillExtents.Clear();
         _stillAnchorOf.Clear();
         _anchorOf.Clear();
-        // Transforms destroyed (a level gone) are forgotten; one put away (a form not in use) stays
-        // marked, so that it is grouped by itself again as soon as it is back.
-        _movingTransforms.RemoveWhere(static t => t.GameObject.IsDestroyed);
+        // Transforms no longer on any chain (a level gone) are forgotten.
+        _movingTransforms.IntersectWith(_chainTransforms);
         _chainTransforms.Clear();
 
         (_spareRigidGroups, _rigidGroups) = (_rigidGroups, _spareRigidGroups);
@@ -230,7 +229,7 @@ internal sealed partial class SceneLists
             Look? byLook = _lookMaterials.TryGetValue(LookOf(key.Material), out var standIn) && ReferenceEquals(standIn, key.Material) && !_movingTransforms.Contains(key.Anchor) ? LookOf(key.Material) : null;
             if (!_spareRigidGroups.Remove(key, out var group) || !Reusable(group, members, byLook))
             {
-                if (!_idleGroups.Remove(key, out group) || !Reusable(group, members, byLook) || !SamePoses(group)) group = BuildGroup(key, members, byLook);
+                if (!_idleGroups.Remove(key, out group) || !Reusable(group, members, byLook) || !SameOrderAndPoses(group, members)) group = BuildGroup(key, members, byLook);
             }
             _rigidGroups[key] = group;
             _groupList.Add(group);
@@ -251,12 +250,16 @@ internal sealed partial class SceneLists
     private bool Reusable(Group group, List<int> members, Look? byLook) =>
         group.ByLook == byLook && SameMembers(group, members) && group.StillMatches();
 
-    /// <summary>Whether every part still stands where it stood in its anchor's space when the group was merged.</summary>
-    private static bool SamePoses(Group group)
+    /// <summary>
+    /// Whether the parts come in the order they were merged in (so the mesh is the one merging them
+    /// now would make, triangle for triangle) and each still stands where it stood in the anchor's space.
+    /// </summary>
+    private bool SameOrderAndPoses(Group group, List<int> members)
     {
         for (var i = 0; i < group.Members.Length; i++)
         {
-            if (ToAnchor(group.Members[i].Transform, group.Anchor) != group.MemberPoses[i]) return false;
+            var r = group.Members[i];
+            if (!ReferenceEquals(r, _drawable[members[i]]) || ToAnchor(r.Transform, group.Anchor) != group.MemberPoses[i]) return false;
         }
         return true;
     }

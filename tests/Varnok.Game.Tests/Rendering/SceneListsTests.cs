@@ -269,18 +269,21 @@ public sealed class SceneListsTests : IDisposable
         blue.color = Color.Green;
         Assert.Equal(Color.Green, Assert.Single(Drive(), i => i.Renderer == null && i.Material == blue).Material.color);
 
-        // Put away and brought back unchanged, the wheel is drawn from the mesh merged before; put
-        // away and brought back with a part moved, it is merged again where its parts now are.
+        // Put away and brought back unchanged, the wheel is drawn from the mesh merged before once
+        // it turns again; put away and brought back with a part moved, it is merged again where its
+        // parts now are.
         SceneLists.DrawItem Wheel(List<SceneLists.DrawItem> drawn) => Assert.Single(drawn, i => i.Renderer == null && i.Material == parts["tyre"].RenderMaterial);
         var merged = Wheel(Drive()).Mesh;
         wheel.GameObject.SetActive(false);
         Assert.DoesNotContain(Drive(), i => i.Material == parts["tyre"].RenderMaterial);
         wheel.GameObject.SetActive(true);
+        Drive();
         Assert.Same(merged, Wheel(Drive()).Mesh);
         wheel.GameObject.SetActive(false);
         Drive();
         parts["hub"].Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
         wheel.GameObject.SetActive(true);
+        Drive();
         var remerged = Wheel(Drive());
         Assert.NotSame(merged, remerged.Mesh);
         AssertPlaced(remerged, parts["tyre"], parts["hub"]);
