@@ -67,7 +67,11 @@ internal static class WindowBench
         List<IDesktopOverlay>? overlays = null;
         try
         {
-            Floor(FloorWarmup + FloorFrames);
+            Floor(FloorWarmup);
+            // What a bare frame costs in CPU, so that the bare frames sampled during the race can be taken out of its figures.
+            var bareCpu0 = ThreadCpu.Read();
+            Floor(FloorFrames);
+            var bareCpu = (ThreadCpu.Read() - bareCpu0) / FloorFrames;
             AssetCatalog.RegisterAssembly(typeof(Varnok.Game.GameInfo).Assembly);
             AssetCatalog.RegisterAssembly(typeof(DesktopApp).Assembly);
             using var host = new GameHost(new HostOptions
@@ -125,6 +129,7 @@ internal static class WindowBench
             var gc1 = GC.CollectionCount(1);
             var gc2 = GC.CollectionCount(2);
             var floorSamples = new List<double>(1024);
+            var cpu0 = ThreadCpu.Read();
             var wall = Stopwatch.StartNew();
             while (manager.IsAlive && manager.IsLevel && frames.Count < frameCap && !host.QuitRequested)
             {
@@ -145,6 +150,7 @@ internal static class WindowBench
                 if (frames.Count % FloorEvery == 0) floorSamples.Add(BareFrame());
             }
             wall.Stop();
+            var raceCpu = ThreadCpu.Read() - cpu0 - bareCpu * floorSamples.Count;
             // The frame the race ends in builds the result screen: reported on its own, not as a race frame.
             var finishFrame = double.NaN;
             if (frames.Count > 0 && (!manager.IsAlive || !manager.IsLevel))
@@ -154,6 +160,7 @@ internal static class WindowBench
                 foreach (var list in new[] { frames, tick, scene, ui, swap, draws, vertices, blobs }) list.RemoveAt(last);
             }
             var inv = CultureInfo.InvariantCulture;
+            var timedFrames = Math.Max(1, frames.Count + (double.IsNaN(finishFrame) ? 0 : 1));
             var floor = Median(floorSamples);
             var over = frames.Count(static f => f > 33.0);
             var finished = !manager.IsAlive || !manager.IsLevel;
@@ -171,12 +178,66 @@ internal static class WindowBench
             Console.WriteLine("window-frame-ms-max: " + (frames.Count > 0 ? frames.Max() : 0).ToString("F2", inv));
             Console.WriteLine("window-floor-ms-median: " + floor.ToString("F2", inv));
             Console.WriteLine("window-frame-to-floor: " + (floor > 0 ? Median(frames) / floor : 0).ToString("F1", inv));
+            if (raceCpu.WorkerThreads > 0) Console.WriteLine("window-llvmpipe-cpu-ms-per-frame: " + (raceCpu.WorkerMs / timedFrames).ToString("F2", inv));
+            if (raceCpu.HasMain) Console.WriteLine("window-main-cpu-ms-per-frame: " + (raceCpu.MainMs / timedFrames).ToString("F2", inv));
             return 0;
         }
         finally
         {
             BenchWindow.Close(dir, renderer, overlays);
         }
+    }
+
+    /// <summary>
+    /// CPU time spent so far by this process's main thread and by llvmpipe's worker threads (the
+    /// software GL driver's rasteriser: the fragment work of a frame is done there), read from
+    /// /proc on Linux; zero elsewhere. Unlike wall time it hardly moves when the machine is shared.
+    /// </summary>
+    private readonly record struct ThreadCpu(double MainMs, bool HasMain, double WorkerMs, int WorkerThreads)
+    {
+        public static ThreadCpu Read()
+        {
+            const string tasks = "/proc/self/task";
+            if (!Directory.Exists(tasks)) return default;
+            var main = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+            double mainMs = 0, workerMs = 0;
+            var hasMain = false;
+            var workers = 0;
+            foreach (var task in Directory.EnumerateDirectories(tasks))
+            {
+                try
+                {
+                    var isMain = Path.GetFileName(task) == main;
+                    if (!isMain && !File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                    // The first figure of schedstat is the time the thread ran, in nanoseconds.
+                    var ran = File.ReadAllText(Path.Combine(task, "schedstat"));
+                    var end = ran.IndexOf(' ');
+                    if (!long.TryParse(end < 0 ? ran : ran[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var ns)) continue;
+                    if (isMain)
+                    {
+                        mainMs = ns / 1e6;
+                        hasMain = true;
+                    }
+                    else
+                    {
+                        workerMs += ns / 1e6;
+                        workers++;
+                    }
+                }
+                catch (IOException)
+                {
+                    // A thread that ended meanwhile.
+                }
+            }
+            return new ThreadCpu(mainMs, hasMain, workerMs, workers);
+        }
+
+        public static ThreadCpu operator -(ThreadCpu a, ThreadCpu b) =>
+            new(a.MainMs - b.MainMs, a.HasMain && b.HasMain, a.WorkerMs - b.WorkerMs, Math.Max(a.WorkerThreads, b.WorkerThreads));
+
+        public static ThreadCpu operator /(ThreadCpu a, double n) => new(a.MainMs / n, a.HasMain, a.WorkerMs / n, a.WorkerThreads);
+
+        public static ThreadCpu operator *(ThreadCpu a, double n) => new(a.MainMs * n, a.HasMain, a.WorkerMs * n, a.WorkerThreads);
     }
 
     /// <summary>Frames that only clear the window and swap (the driver warms up on them).</summary>
