@@ -47,6 +47,9 @@ internal sealed partial class SceneLists
 
     public float TanHalfH { get; private set; }
 
+    // How far a sphere's centre may stand outside a side plane, per unit of radius (1 / cos of the half angle).
+    private float _secHalfH, _secHalfV;
+
     public SkyMaterial Sky { get; private set; } = SkyMaterial.Default;
 
     private Quaternion _cameraInverse;
@@ -67,6 +70,8 @@ internal sealed partial class SceneLists
         _cameraInverse = Quaternion.Inverse(camera.Transform.Rotation);
         TanHalfV = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
         TanHalfH = TanHalfV * (height > 0 ? (float)width / height : 1f);
+        _secHalfH = MathF.Sqrt(1f + TanHalfH * TanHalfH);
+        _secHalfV = MathF.Sqrt(1f + TanHalfV * TanHalfV);
     }
 
     /// <summary>Drops every reference the frame took (renderers, transforms, the camera).</summary>
@@ -89,8 +94,8 @@ internal sealed partial class SceneLists
     {
         var p = Vector3.Transform(center - CameraPosition, _cameraInverse);
         if (p.Z + radius < Camera.nearClip || p.Z - radius > Camera.farClip) return false;
-        var kx = radius * MathF.Sqrt(1f + TanHalfH * TanHalfH);
-        var ky = radius * MathF.Sqrt(1f + TanHalfV * TanHalfV);
+        var kx = radius * _secHalfH;
+        var ky = radius * _secHalfV;
         if (p.X - p.Z * TanHalfH > kx || -p.X - p.Z * TanHalfH > kx) return false;
         return p.Y - p.Z * TanHalfV <= ky && -p.Y - p.Z * TanHalfV <= ky;
     }
