@@ -12,7 +12,8 @@ namespace Varnok.Desktop.Rendering;
 /// </summary>
 internal sealed class VertexColorShader
 {
-    private const string Vertex =
+    // Both vertex programs share this body up to where the far-plane one moves the depth.
+    private const string VertexBody =
         """
         #version 330
         in vec3 vertexPosition;
@@ -23,25 +24,14 @@ internal sealed class VertexColorShader
         {
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+
         """;
+
+    private const string Vertex = VertexBody + "}\n";
 
     // A hair inside the far plane rather than on it, so no clipper drops the quad; with the race
     // camera's planes that hair is about 4 cm at the far clip, where everything is already fog.
-    private const string VertexAtFarPlane =
-        """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            gl_Position.z = (1.0 - exp2(-22.0)) * gl_Position.w;
-        }
-        """;
+    private const string VertexAtFarPlane = VertexBody + "    gl_Position.z = (1.0 - exp2(-22.0)) * gl_Position.w;\n}\n";
 
     private const string Fragment =
         """
