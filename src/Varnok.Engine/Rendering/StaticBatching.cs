@@ -94,27 +94,30 @@ public static class StaticBatching
                     var vertices = 0;
                     while (end < list.Count && (end == start || vertices + list[end].mesh!.VertexCount <= MaxVertices)) vertices += list[end++].mesh!.VertexCount;
                     var farthest = size < SizeClasses.Length ? SizeClasses[size].Distance : 0f;
-                    var near = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Full);
-                    made.Add(near);
-                    near.maxDrawDistance = farthest;
+                    var level = AddLevel(Detail.Full, 0f);
                     if ((farthest == 0f || farthest > LightDistance) && HasRoundPrimitive(list, start, end))
                     {
                         // Far off, round props are drawn with fewer sides: the same look at a third of the vertices.
-                        near.maxDrawDistance = LightDistance;
-                        var light = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Light);
-                        light.minDrawDistance = LightDistance;
-                        light.maxDrawDistance = farthest;
-                        made.Add(light);
+                        level.maxDrawDistance = LightDistance;
+                        level = AddLevel(Detail.Light, LightDistance);
                         if ((farthest == 0f || farthest > FarDistance) && HasFarSavings(list, start, end))
                         {
                             // Farther still, each round part keeps only the sides it needs at that distance.
-                            light.maxDrawDistance = FarDistance;
-                            var far = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, Detail.Far);
-                            far.minDrawDistance = FarDistance;
-                            far.maxDrawDistance = farthest;
-                            made.Add(far);
+                            level.maxDrawDistance = FarDistance;
+                            AddLevel(Detail.Far, FarDistance);
                         }
                     }
+
+                    // One detail level of this run of renderers, drawn from `from` out to the run's farthest.
+                    MeshRenderer AddLevel(Detail detail, float from)
+                    {
+                        var batch = Build(root, toRoot, material, layer, list, start, end, made.Count, worldBounds, hidden, detail);
+                        batch.minDrawDistance = from;
+                        batch.maxDrawDistance = farthest;
+                        made.Add(batch);
+                        return batch;
+                    }
+
                     start = end;
                 }
             }
