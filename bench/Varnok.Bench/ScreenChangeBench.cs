@@ -45,6 +45,8 @@ internal static class ScreenChangeBench
             renderer = new SceneRenderer(host, overlays);
             host.Start(DesktopApp.StartScene);
             var t = renderer.Timings;
+            // The game's own frame loop, at fixed 1/60 s steps and with no frame limiter.
+            var loop = new WindowFrames(host, renderer);
             var ids = Enum.GetValues<WindowID>();
             var open = new bool[ids.Length];
             var openings = new List<Opening>();
@@ -57,14 +59,8 @@ internal static class ScreenChangeBench
                 var t0 = Stopwatch.GetTimestamp();
                 host.ScreenWidth = Raylib.GetScreenWidth();
                 host.ScreenHeight = Raylib.GetScreenHeight();
-                t.BeginTick();
-                host.Tick(1f / 60f);
-                t.EndTick();
-                Raylib.BeginDrawing();
-                renderer.Render(host.ScreenWidth, host.ScreenHeight);
-                t.BeginSwap();
-                Raylib.EndDrawing();
-                t.EndSwap();
+                loop.Run(1f / 60f, host.ScreenWidth, host.ScreenHeight);
+                loop.Finish();
                 frames++;
                 var ms = FrameTimings.Since(t0);
                 var split = string.Create(CultureInfo.InvariantCulture, $"tick {t.TickMs:F1}, scene {t.SceneMs:F1}, ui {t.UiMs:F1}, swap {t.SwapMs:F1}");

@@ -15,7 +15,8 @@ namespace Varnok.Bench;
 /// <summary>
 /// The real window racing a real level: a window of the given size (540 × 960 unless
 /// <c>--size WxH</c>) first only clears for a while, then the start scene boots, the level (10 unless <c>--level N</c>) starts at once with the bot
-/// driving, and every frame of the whole race is timed, tick to swap, with no frame limiter.
+/// driving, and every frame of the whole race is timed through the game's own frame loop
+/// (<see cref="WindowFrames"/>), from its start to the next frame's, with no frame limiter.
 /// Between race frames a bare frame that only clears and swaps is timed now and then: the floor
 /// any frame costs on this machine, measured under the same load as the race.
 /// <c>--frames N</c> stops after N race frames; <c>--shots DIR</c> saves the frames at a few fixed
@@ -88,28 +89,25 @@ internal static class WindowBench
             var t = renderer.Timings;
             var raceFrame = -1;
             LevelManager? manager = null;
+            // The game's own frame loop, at fixed 1/60 s steps and with no frame limiter.
+            var loop = new WindowFrames(host, renderer) { TargetFps = 0 };
+            Action capture = () =>
+            {
+                if (shots == null || manager is not { IsLevel: true } || Array.IndexOf(ShotFrames, raceFrame) < 0) return;
+                Directory.CreateDirectory(shots);
+                ScreenCapture.Save(Path.Combine(shots, $"race-{raceFrame:0000}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            };
             void Frame()
             {
                 host.ScreenWidth = Raylib.GetScreenWidth();
                 host.ScreenHeight = Raylib.GetScreenHeight();
-                t.BeginTick();
-                host.Tick(1f / 60f);
-                t.EndTick();
-                Raylib.BeginDrawing();
-                renderer.Render(host.ScreenWidth, host.ScreenHeight);
-                if (shots != null && manager is { IsLevel: true } && Array.IndexOf(ShotFrames, raceFrame) >= 0)
-                {
-                    Directory.CreateDirectory(shots);
-                    ScreenCapture.Save(Path.Combine(shots, $"race-{raceFrame:0000}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                }
-                t.BeginSwap();
-                Raylib.EndDrawing();
-                t.EndSwap();
+                loop.Run(1f / 60f, host.ScreenWidth, host.ScreenHeight, capture: capture);
             }
             var bootFrames = 0;
             while (bootFrames < MaxBootFrames && (manager = host.Scenes.FindFirst<LevelManager>()) is not { IsLevel: true })
             {
                 Frame();
+                loop.Finish();
                 bootFrames++;
             }
             if (manager is not { IsLevel: true })
@@ -133,9 +131,16 @@ internal static class WindowBench
             var wall = Stopwatch.StartNew();
             while (manager.IsAlive && manager.IsLevel && frames.Count < frameCap && !host.QuitRequested)
             {
+                // A frame's time is the steady period from its start to the next frame's: the rasteriser
+                // is still finishing it while the next frame's tick runs.
                 var t0 = Stopwatch.GetTimestamp();
                 raceFrame = frames.Count;
                 Frame();
+                // The machine may be shared: the floor is sampled between race frames, under the same load.
+                // The race frame before it is shown first (not overlapped with a tick: it counts as its own).
+                var sampleFloor = (frames.Count + 1) % FloorEvery == 0;
+                if (sampleFloor) loop.ShowLast();
+                loop.Finish();
                 var took = FrameTimings.Since(t0);
                 if (shots != null && Array.IndexOf(ShotFrames, raceFrame) >= 0) took = Math.Min(took, t.FrameMs); // the screenshot's own cost is not the game's
                 frames.Add(took);
@@ -146,9 +151,9 @@ internal static class WindowBench
                 draws.Add(t.Draws);
                 vertices.Add(t.Vertices);
                 blobs.Add(t.Blobs);
-                // The machine may be shared: the floor is sampled between race frames, under the same load.
-                if (frames.Count % FloorEvery == 0) floorSamples.Add(BareFrame());
+                if (sampleFloor) floorSamples.Add(BareFrame());
             }
+            loop.ShowLast();
             wall.Stop();
             var raceCpu = ThreadCpu.Read() - cpu0 - bareCpu * floorSamples.Count;
             // The frame the race ends in builds the result screen: reported on its own, not as a race frame.

@@ -3,12 +3,18 @@ using System.Diagnostics;
 namespace Varnok.Desktop;
 
 /// <summary>
-/// Where a window frame's time went: the game tick, the 3D scene, the canvas UI and the buffer
-/// swap (with the frame limiter's wait, if any), in milliseconds of the last frame. Window thread only.
+/// Where a window frame's time went, in milliseconds of the last frame: the game tick, the 3D
+/// scene (working out what to draw, then drawing it), the canvas UI, and the swap. The swap is
+/// all the rest of the frame's time on the main thread: handing the drawn frame to GL, showing the
+/// frame before it (what is left of the rasteriser's work on it once the tick and the scene's
+/// preparation have run alongside, and the copy to the window), the frame limiter's wait, if any,
+/// and reading input. Window thread only.
 /// </summary>
 public sealed class FrameTimings
 {
     private long _mark;
+    private long _swapMark;
+    private double _swapSoFar;
 
     public double TickMs { get; private set; }
 
@@ -16,6 +22,7 @@ public sealed class FrameTimings
 
     public double UiMs { get; set; }
 
+    /// <summary>The swap's share of the last whole frame (see the class summary).</summary>
     public double SwapMs { get; private set; }
 
     /// <summary>Meshes drawn in the last frame's 3D pass.</summary>
@@ -27,7 +34,7 @@ public sealed class FrameTimings
     /// <summary>Blob shadows drawn in the last frame.</summary>
     public int Blobs { get; set; }
 
-    /// <summary>The whole last frame, tick to swap.</summary>
+    /// <summary>The whole last frame, from its tick to the next frame's.</summary>
     public double FrameMs => TickMs + SceneMs + UiMs + SwapMs;
 
     public static double Since(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
@@ -36,7 +43,15 @@ public sealed class FrameTimings
 
     public void EndTick() => TickMs = Since(_mark);
 
-    public void BeginSwap() => _mark = Stopwatch.GetTimestamp();
+    /// <summary>Starts a stretch of the frame that counts as swap; a frame may have several.</summary>
+    public void BeginSwap() => _swapMark = Stopwatch.GetTimestamp();
 
-    public void EndSwap() => SwapMs = Since(_mark);
+    public void EndSwap() => _swapSoFar += Since(_swapMark);
+
+    /// <summary>Closes the frame: its swap stretches make <see cref="SwapMs"/>, and the next frame's start from nothing.</summary>
+    public void EndFrame()
+    {
+        SwapMs = _swapSoFar;
+        _swapSoFar = 0;
+    }
 }

@@ -67,9 +67,6 @@ internal static class WindowRunner
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        var fps = host.TargetFrameRate;
-        Raylib.SetTargetFPS(fps);
-        RedirectBuiltInScreenshots(data);
         WindowIcon.Apply(host.ContentRoot);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // A scripted run (--frames, --screenshot) keeps the fixed first size and leaves the player's
@@ -84,13 +81,41 @@ internal static class WindowRunner
 
         var overlays = DesktopOverlays.Create(host);
         var renderer = new SceneRenderer(host, overlays);
-        // Set-up problems (a shader that does not compile) have been reported by now. From here on
-        // raylib's warnings are only its own F12 save failing on purpose: keep those quiet.
+        // Set-up problems (a shader that does not compile) have been reported by now: from here on
+        // only raylib's errors are worth a line.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var frameLimit = options.Frames ?? (options.Screenshot != null ? CommandLine.DefaultScreenshotFrames : null);
         var exitCode = 0;
         var frames = 0;
+        var last = false;
         bool focused = Raylib.IsWindowFocused();
+        var loop = new WindowFrames(host, renderer);
+        var width = 0;
+        var height = 0;
+        // Made once and handed to every frame. raylib's EndDrawing, which has an F12 screenshot of
+        // its own compiled in, is never called: the window loop takes its steps one by one.
+        Action toggleFullscreen = () =>
+        {
+            if (!host.Input.GetKeyDown(Key.F11)) return;
+            if (keeper != null) keeper.ToggleFullscreen();
+            else Raylib.ToggleBorderlessWindowed();
+        };
+        Action capture = () =>
+        {
+            if (host.Input.GetKeyDown(Key.F12)) SaveScreenshot(data, width, height);
+            CountFrame();
+        };
+        Action fatalPage = () => DrawFatalError(host.FatalError ?? "", width, height);
+        Action fatalCapture = CountFrame;
+
+        // A frame drawn: the last one of a scripted run saves the picture asked for.
+        void CountFrame()
+        {
+            frames++;
+            last = frameLimit != null && frames >= frameLimit;
+            if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
+        }
+
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -101,50 +126,28 @@ internal static class WindowRunner
                     focused = nowFocused;
                     host.SetPaused(!focused);
                 }
-                if (host.TargetFrameRate != fps)
-                {
-                    fps = host.TargetFrameRate;
-                    Raylib.SetTargetFPS(fps);
-                }
-                var width = Raylib.GetScreenWidth();
-                var height = Raylib.GetScreenHeight();
+                loop.TargetFps = host.TargetFrameRate;
+                width = Raylib.GetScreenWidth();
+                height = Raylib.GetScreenHeight();
                 host.ScreenWidth = width;
                 host.ScreenHeight = height;
                 if (host.FatalError != null)
                 {
                     // The game cannot go on: the reason stays on screen until the player closes the window.
-                    Raylib.BeginDrawing();
-                    DrawFatalError(host.FatalError, width, height);
-                    frames++;
-                    var lastFrame = frameLimit != null && frames >= frameLimit;
-                    if (lastFrame && options.Screenshot != null) SaveRequestedScreenshot(options.Screenshot, output, errors);
-                    Raylib.EndDrawing();
-                    if (lastFrame || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                    loop.RunPage(fatalPage, fatalCapture);
+                    if (last) break;
+                    loop.Finish();
+                    if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
                     continue;
                 }
-                var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-                renderer.Timings.BeginTick();
-                host.Tick(dt);
-                renderer.Timings.EndTick();
-                if (host.Input.GetKeyDown(Key.F11))
-                {
-                    if (keeper != null) keeper.ToggleFullscreen();
-                    else Raylib.ToggleBorderlessWindowed();
-                }
+                var dt = frames == 0 ? 1f / 60f : Math.Clamp((float)loop.FrameSeconds, 0f, MaxFrameSeconds);
+                loop.Run(dt, width, height, toggleFullscreen, capture);
                 keeper?.Track();
-
-                Raylib.BeginDrawing();
-                renderer.Render(width, height);
-                frames++;
-                var f12 = host.Input.GetKeyDown(Key.F12);
-                if (f12) SaveScreenshot(data, width, height);
-                var last = frameLimit != null && frames >= frameLimit;
-                if (last && options.Screenshot != null && !SaveRequestedScreenshot(options.Screenshot, output, errors)) exitCode = 1;
-                renderer.Timings.BeginSwap();
-                Raylib.EndDrawing();
-                renderer.Timings.EndSwap();
                 if (last) break;
+                loop.Finish();
             }
+            // The last frame drawn is shown before the window goes.
+            loop.ShowLast();
         }
         finally
         {
@@ -253,39 +256,6 @@ internal static class WindowRunner
         {
             Log.Warning($"the screenshot could not be saved: {ex.Message}");
             Ui.KeyboardOverlay.Toast("The screenshot could not be saved");
-        }
-    }
-
-    /// <summary>
-    /// raylib has an F12 screenshot compiled in that writes into the folder that was the working
-    /// directory when it last looked (its base path shares GetWorkingDirectory's buffer). Pointing
-    /// that at a folder that no longer exists makes its save fail, leaving ours the only screenshot.
-    /// </summary>
-    private static void RedirectBuiltInScreenshots(DataFolder data)
-    {
-        var cwd = Directory.GetCurrentDirectory();
-        // Inside the player's own folder rather than a guessable name in the shared temp folder.
-        var gone = Path.Combine(data.Root, $".no-screenshots-{Environment.ProcessId}");
-        try
-        {
-            Directory.CreateDirectory(gone);
-            Directory.SetCurrentDirectory(gone);
-            _ = Raylib.GetWorkingDirectoryString();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"raylib's own F12 screenshots stay on: {ex.Message}");
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-            try
-            {
-                Directory.Delete(gone);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-            }
         }
     }
 }

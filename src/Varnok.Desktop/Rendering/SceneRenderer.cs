@@ -66,22 +66,51 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>The split of the last frames' time, shown by the development overlay; the window loop fills in tick and swap.</summary>
     public FrameTimings Timings { get; } = new();
 
+    /// <summary>Works out and draws the scene in one go (between BeginDrawing and EndDrawing).</summary>
     public void Render(int width, int height)
     {
+        Prepare(width, height);
+        Draw(width, height);
+    }
+
+    // The camera the last Prepare worked the scene out for; Draw draws with it.
+    private EngineCamera? _preparedCamera;
+
+    /// <summary>
+    /// The first half of a frame's scene: what is in view and the blob shadows, worked out in
+    /// managed code without touching GL, so it can run while GL still rasterises the frame before.
+    /// <see cref="Draw"/> follows it, with nothing changing the scene in between.
+    /// </summary>
+    public void Prepare(int width, int height)
+    {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        _meshes.BeginFrame();
         _sky = _registry.Sky;
-        Raylib.ClearBackground(ToRaylib(_sky.fogColor));
-        var camera = _registry.MainCamera;
-        var rlCamera = default(Camera3D);
+        var camera = _preparedCamera = _registry.MainCamera;
         if (camera != null)
         {
             _lists.Begin(camera, width, height, _sky);
+            _lists.CollectMeshes();
+            _lists.CollectBlobs();
+            Timings.Blobs = _lists.BlobCount;
+        }
+        Timings.SceneMs = FrameTimings.Since(start);
+    }
+
+    /// <summary>The second half: draws what <see cref="Prepare"/> worked out, then the overlays (between BeginDrawing and the frame's end).</summary>
+    public void Draw(int width, int height)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _meshes.BeginFrame();
+        Raylib.ClearBackground(ToRaylib(_sky.fogColor));
+        var camera = _preparedCamera;
+        _preparedCamera = null;
+        var rlCamera = default(Camera3D);
+        if (camera != null)
+        {
             rlCamera = ToRaylib(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Raylib.BeginMode3D(rlCamera);
             SetFrameUniforms();
-            _lists.CollectMeshes();
             Timings.Draws = 0;
             Timings.Vertices = 0;
             DrawOpaque();
@@ -90,8 +119,6 @@ internal sealed unsafe partial class SceneRenderer
             Raylib.EndMode3D();
             DrawSky(width, height);
             Raylib.BeginMode3D(rlCamera);
-            _lists.CollectBlobs();
-            Timings.Blobs = _lists.BlobCount;
             DrawBlobShadows();
             DrawTransparent();
             DrawBillboards();
@@ -108,7 +135,7 @@ internal sealed unsafe partial class SceneRenderer
         }
         // The 3D pass is flushed here so its cost is not booked to the UI drawn after it.
         Rlgl.DrawRenderBatchActive();
-        Timings.SceneMs = FrameTimings.Since(start);
+        Timings.SceneMs += FrameTimings.Since(start);
         start = System.Diagnostics.Stopwatch.GetTimestamp();
         var frame2D = new OverlayFrame(_host, width, height, rlCamera, camera);
         foreach (var o in _overlays) o.Draw2D(frame2D);
