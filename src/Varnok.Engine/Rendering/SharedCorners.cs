@@ -85,7 +85,7 @@ public static class SharedCorners
                 var v = faceAt[Slot(placeHash[k] ^ faceHash)];
                 if (v < 0) continue;
                 var s = made[v];
-                if (positions[s] != positions[indices[t + k]] || normals[s] != normal || (hasColors && colors[s] != color)) continue;
+                if (positions[s] != positions[indices[t + k]] || Vector3.DistanceSquared(normals[s], normal) > SameFace * SameFace || (hasColors && colors[s] != color)) continue;
                 face = k;
                 corner[k] = v;
             }
@@ -125,6 +125,13 @@ public static class SharedCorners
         }
     }
 
+    /// <summary>
+    /// How far apart two triangles' normals may be for them to share the corner that carries their
+    /// face: the two halves of a flat quad get their normals worked out apart and can differ in the
+    /// last bits. Their light then differs by far less than one step of an 8-bit colour.
+    /// </summary>
+    private const float SameFace = 1e-5f;
+
     /// <summary>Slots in each lookup table; a power of two, well above the corners of any one part.</summary>
     private const int TableSize = 4096;
 
@@ -149,7 +156,7 @@ public static class SharedCorners
     private static uint Hash(Vector3 v) => Mix(Mix(Mix(Bits(v.X)) ^ Bits(v.Y)) ^ Bits(v.Z));
 
     private static uint FaceHash(Vector3 normal, Color color) =>
-        Mix(Hash(normal) ^ 0x9E37_79B9u ^ Mix(Bits(color.R) ^ Mix(Bits(color.G) ^ Mix(Bits(color.B) ^ Mix(Bits(color.A))))));
+        Mix(Hash(Vector3.Round(normal * 4096f)) ^ 0x9E37_79B9u ^ Mix(Bits(color.R) ^ Mix(Bits(color.G) ^ Mix(Bits(color.B) ^ Mix(Bits(color.A))))));
 
     private static int Slot(uint hash) => (int)(hash & (TableSize - 1));
 }

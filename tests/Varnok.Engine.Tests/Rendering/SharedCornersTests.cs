@@ -48,7 +48,7 @@ public sealed class SharedCornersTests
                 var turn = Enumerable.Range(0, 3).Where(r => Enumerable.Range(0, 3).All(k => p[sources[shared[t + (k + r) % 3]]] == p[idx[t + k]])).ToArray();
                 Assert.NotEmpty(turn);
                 var face = sources[shared[t]];
-                Assert.Equal(n[idx[t]], n[face]);
+                Assert.True(Vector3.Distance(n[idx[t]], n[face]) <= 1e-5f, "the first corner carries the triangle's face");
                 if (c.Length > 0) Assert.Equal(c[idx[t]], c[face]);
             }
         }
