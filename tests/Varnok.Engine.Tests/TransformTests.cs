@@ -19,6 +19,43 @@ public sealed class TransformTests : IDisposable
     private static void Near(Vector3 expected, Vector3 actual, string why) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{why}: expected {expected}, got {actual}");
 
+    [Theory]
+    [InlineData("nothing, only reads", false)]
+    [InlineData("its own position", true)]
+    [InlineData("its parent's rotation", true)]
+    [InlineData("its root's scale", true)]
+    [InlineData("a new parent", true)]
+    [InlineData("its parent's transform replaced", true)]
+    [InlineData("a sibling of its parent moved", false)]
+    public void The_world_version_moves_with_every_change_at_or_above_a_transform_and_only_then(string change, bool moves)
+    {
+        var root = new GameObject("root").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(root, false);
+        var aunt = new GameObject("aunt").Transform;
+        aunt.SetParent(root, false);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        var before = child.WorldVersion;
+        var world = child.LocalToWorld;
+
+        switch (change)
+        {
+            case "nothing, only reads": _ = child.Position + root.Position + parent.Forward; break;
+            case "its own position": child.LocalPosition = new Vector3(2f, 0f, 0f); break;
+            case "its parent's rotation": parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f); break;
+            case "its root's scale": root.LocalScale = new Vector3(2f); break;
+            case "a new parent": child.SetParent(aunt, true); break;
+            case "its parent's transform replaced": parent.GameObject.AddComponent(new Varnok.Engine.UI.RectTransform()); break;
+            case "a sibling of its parent moved": aunt.LocalPosition = new Vector3(0f, 5f, 0f); break;
+        }
+
+        Assert.Equal(moves, child.WorldVersion != before);
+        if (!moves) Assert.Equal(world, child.LocalToWorld);
+        Assert.Equal(child.WorldVersion, child.WorldVersion);
+    }
+
     [Fact]
     public void A_child_follows_its_rotated_scaled_parent_and_keeps_its_world_pose_when_reparented()
     {

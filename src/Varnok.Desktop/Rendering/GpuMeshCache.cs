@@ -24,6 +24,11 @@ internal sealed unsafe class GpuMeshCache
 
     private sealed class Entry
     {
+        /// <summary>The mesh this is the copy of (null for a morphed copy); a handle is only good for it.</summary>
+        public EngineMesh? Source;
+
+        /// <summary>Set once the entry has left the cache: a handle still pointing at it is not used.</summary>
+        public bool Dropped;
         public RlMesh Mesh;
         public int Version;
         public int WeightsVersion = -1;
@@ -49,6 +54,25 @@ internal sealed unsafe class GpuMeshCache
     /// </summary>
     public bool TryGet(MeshRenderer? renderer, EngineMesh source, out RlMesh mesh)
     {
+        object? handle = null;
+        return TryGet(renderer, source, ref handle, out mesh);
+    }
+
+    /// <summary>
+    /// The same, with a handle the caller keeps from draw to draw (start with null): while it names
+    /// the live copy of the same mesh at the same version, the copy is taken from it without a
+    /// lookup; otherwise the copy is looked up (or made) as usual and the handle pointed at it.
+    /// </summary>
+    public bool TryGet(MeshRenderer? renderer, EngineMesh source, ref object? handle, out RlMesh mesh)
+    {
+        var morphing = renderer is SkinnedMeshRenderer;
+        if (!morphing && handle is Entry kept && ReferenceEquals(kept.Source, source) && !kept.Dropped && kept.Mesh.VaoId != 0 && kept.Version == source.Version)
+        {
+            // Same mesh, same version: it was not empty when the copy was made, and is not now.
+            kept.LastUsed = _frame;
+            mesh = kept.Mesh;
+            return true;
+        }
         mesh = default;
         if (source.VertexCount == 0 || source.TriangleCount == 0) return false;
         if (renderer is SkinnedMeshRenderer skinned && source.BlendShapeCount > 0 && skinned.HasActiveWeights)
@@ -80,9 +104,10 @@ internal sealed unsafe class GpuMeshCache
         }
         if (!_shared.TryGetValue(source, out var e))
         {
-            e = new Entry();
+            e = new Entry { Source = source };
             _shared[source] = e;
         }
+        if (!morphing) handle = e;
         if (e.Version != source.Version || e.Mesh.VaoId == 0)
         {
             Release(e);
@@ -104,8 +129,8 @@ internal sealed unsafe class GpuMeshCache
     /// <summary>Releases every GPU copy (before the window closes).</summary>
     public void Clear()
     {
-        foreach (var e in _shared.Values) Release(e);
-        foreach (var e in _morphed.Values) Release(e);
+        foreach (var e in _shared.Values) Drop(e);
+        foreach (var e in _morphed.Values) Drop(e);
         _shared.Clear();
         _morphed.Clear();
     }
@@ -120,10 +145,17 @@ internal sealed unsafe class GpuMeshCache
         foreach (var key in _stale)
         {
             var k = (TKey)key;
-            Release(map[k]);
+            Drop(map[k]);
             map.Remove(k);
         }
         _stale.Clear();
+    }
+
+    /// <summary>Releases an entry leaving the cache, so that no handle uses it again.</summary>
+    private static void Drop(Entry e)
+    {
+        Release(e);
+        e.Dropped = true;
     }
 
     private static void Release(Entry e)

@@ -49,6 +49,14 @@ internal sealed partial class SceneLists
         /// </summary>
         public required Look? ByLook;
 
+        /// <summary>The merged mesh's world box, kept while the anchor's world version is the one it was measured at.</summary>
+        public Bounds Box;
+        public int WorldVersion;
+        public bool BoxValid;
+
+        /// <summary>The window's handle on the GPU copy of the merged mesh.</summary>
+        public object? Gpu;
+
         public bool StillMatches()
         {
             if (ByLook is { } look && LookOf(Material) != look) return false;
@@ -79,6 +87,7 @@ internal sealed partial class SceneLists
     // off. When the same parts come back (a racer changing back to a form) their merged mesh is
     // taken from here instead of being merged again, if nothing about them changed meanwhile.
     private readonly Dictionary<GroupKey, Group> _idleGroups = new();
+    private int _destroyedSeen = -1;
     private readonly Dictionary<GroupKey, List<int>> _groupMembers = new();
     private readonly Stack<List<int>> _spareMemberLists = new();
 
@@ -164,8 +173,8 @@ internal sealed partial class SceneLists
         _stillExtents.Clear();
         for (var i = 0; i < _drawableCount; i++)
         {
+            if (_slots[i].IsBatch) continue;
             var r = _drawable[i];
-            if (r.IsBatch) continue;
             var anchor = WatchChain(r.Transform);
             if (!CanMerge(r)) continue;
             if (anchor == null)
@@ -240,10 +249,14 @@ internal sealed partial class SceneLists
             if (!_rigidGroups.ContainsKey(key)) _idleGroups[key] = group;
         }
         _spareRigidGroups.Clear();
-        // A group whose anchor or parts are gone (a level unloaded, a thing destroyed) cannot come back.
+        // A group whose anchor or parts are gone (a level unloaded, a thing destroyed) cannot come
+        // back. Every group was alive when last grouped, so they need a look only after a destroy.
+        var destroyed = GameObject.DestroyedCount;
+        var anyDestroyed = destroyed != _destroyedSeen;
+        _destroyedSeen = destroyed;
         foreach (var (key, group) in _idleGroups)
         {
-            if (_rigidGroups.ContainsKey(key) || key.Anchor.GameObject.IsDestroyed || Array.Exists(group.Members, static r => r.GameObject.IsDestroyed)) _idleGroups.Remove(key);
+            if (_rigidGroups.ContainsKey(key) || (anyDestroyed && (key.Anchor.GameObject.IsDestroyed || Array.Exists(group.Members, static r => r.GameObject.IsDestroyed)))) _idleGroups.Remove(key);
         }
     }
 

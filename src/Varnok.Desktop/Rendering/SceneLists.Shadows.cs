@@ -44,7 +44,14 @@ internal sealed partial class SceneLists
     private Vector3[] _movingMin = new Vector3[256];
     private Vector3[] _movingMax = new Vector3[256];
     private MeshRenderer?[] _movingOwner = new MeshRenderer?[256];
+    private int[] _movingSlot = new int[256];
     private int _movingCount;
+
+    // The moving boxes that can be ground for this frame's moving blobs: those reaching into the
+    // patch the moving casters cover (each blob is looked for under a point inside it), in the
+    // order of the moving boxes.
+    private int[] _nearGround = new int[256];
+    private int _nearGroundCount;
 
     // Moving casters this frame, grouped like the static ones.
     private Caster[] _casters = new Caster[64];
@@ -118,6 +125,7 @@ internal sealed partial class SceneLists
         _casterCount = 0;
         Array.Clear(_movingOwner, 0, _movingCount);
         _movingCount = 0;
+        _nearGroundCount = 0;
         _groups.Clear();
         _subgroups.Clear();
         BlobCount = 0;
@@ -128,36 +136,63 @@ internal sealed partial class SceneLists
         _casterCount = 0;
         _groups.Clear();
         _subgroups.Clear();
+        var patchMin = new Vector2(float.PositiveInfinity);
+        var patchMax = new Vector2(float.NegativeInfinity);
         for (var i = 0; i < _movingCount; i++)
         {
-            var r = _movingOwner[i]!;
-            if (!r.castShadows) continue;
             var bounds = Bounds.FromMinMax(_movingMin[i], _movingMax[i]);
             if (Vector3.DistanceSquared(bounds.Center, CameraPosition) > maxSq) continue;
+            var r = _movingOwner[i]!;
+            if (!r.castShadows) continue;
             if (!InView(bounds.Center, bounds.Radius + ShadowReach)) continue;
-            var group = r.Transform;
-            while (group.Parent is { Parent: not null } up) group = up;
+            // The ancestor right under the root, kept with the renderer's box: any move or new
+            // parent at or above the renderer measures the box again and drops it.
+            ref var slot = ref _slots[_movingSlot[i]];
+            var group = slot.Group ??= BelowRoot(r.Transform);
             var root = group.Parent ?? group;
             if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
             _casters[_casterCount++] = new Caster { Transform = r.Transform, Group = group, Bounds = bounds };
             _groups[root] = _groups.TryGetValue(root, out var g) ? g.Encapsulate(bounds) : bounds;
             _subgroups[group] = _subgroups.TryGetValue(group, out var sg) ? sg.Encapsulate(bounds) : bounds;
+            patchMin = Vector2.Min(patchMin, new Vector2(bounds.Min.X, bounds.Min.Z));
+            patchMax = Vector2.Max(patchMax, new Vector2(bounds.Max.X, bounds.Max.Z));
         }
+        _nearGroundCount = 0;
+        if (_casterCount == 0) return;
+        // A margin keeps boxes the rounding of merged boxes' centres could place a point just inside.
+        patchMin -= Vector2.One;
+        patchMax += Vector2.One;
+        if (_nearGround.Length < _movingCount) _nearGround = new int[_movingMin.Length];
+        for (var i = 0; i < _movingCount; i++)
+        {
+            var min = _movingMin[i];
+            var max = _movingMax[i];
+            if (max.X < patchMin.X || min.X > patchMax.X || max.Z < patchMin.Y || min.Z > patchMax.Y) continue;
+            _nearGround[_nearGroundCount++] = i;
+        }
+    }
+
+    private static Transform BelowRoot(Transform t)
+    {
+        while (t.Parent is { Parent: not null } up) t = up;
+        return t;
     }
 
     private void BeginMovingBoxes() => _movingCount = 0;
 
-    private void AddMovingBox(MeshRenderer r, in Bounds b)
+    private void AddMovingBox(MeshRenderer r, int slot, in Bounds b)
     {
         if (_movingCount == _movingMin.Length)
         {
             Array.Resize(ref _movingMin, _movingCount * 2);
             Array.Resize(ref _movingMax, _movingCount * 2);
             Array.Resize(ref _movingOwner, _movingCount * 2);
+            Array.Resize(ref _movingSlot, _movingCount * 2);
         }
         _movingMin[_movingCount] = b.Min;
         _movingMax[_movingCount] = b.Max;
         _movingOwner[_movingCount] = r;
+        _movingSlot[_movingCount] = slot;
         _movingCount++;
     }
 
@@ -191,8 +226,9 @@ internal sealed partial class SceneLists
     private float? MovingGround(Vector3 point, float maxDistance, Transform ignore)
     {
         float? best = null;
-        for (var i = 0; i < _movingCount; i++)
+        for (var n = 0; n < _nearGroundCount; n++)
         {
+            var i = _nearGround[n];
             var min = _movingMin[i];
             var max = _movingMax[i];
             if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z) continue;

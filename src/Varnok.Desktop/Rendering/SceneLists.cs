@@ -21,12 +21,38 @@ internal sealed partial class SceneLists
     private float[] _transparentKeys = new float[32];
 
     // The registry's renderers less those merged into batches (most of a level), kept until the
-    // registry's list or its static scenery changes. It holds only what the registry holds: once a
-    // level's renderers leave the registry, the next frame lets go of them here too.
+    // registry's list, its static scenery or any batch changes. It holds only what the registry
+    // holds: once a level's renderers leave the registry, the next frame lets go of them here too.
     private MeshRenderer[] _drawable = new MeshRenderer[256];
+    private DrawableSlot[] _slots = new DrawableSlot[256];
     private int _drawableCount;
     private int _drawableListVersion = -1;
     private int _drawableStaticVersion = -1;
+    private int _drawableBatchEdits = -1;
+
+    /// <summary>
+    /// What is kept of a drawable renderer from one frame to the next (same index as its renderer).
+    /// A batch's box is read once, when the list is made: batches never move, and any change of a
+    /// batch makes the list again. Any other renderer's world box is kept with what it was measured
+    /// from, and measured again as soon as one of them differs: its transform, that transform's
+    /// world version (any change of pose or parent at or above it), its mesh or the mesh's version.
+    /// </summary>
+    private struct DrawableSlot
+    {
+        public bool IsBatch;
+        public Bounds Box;
+        public float Radius;
+        public Transform? Transform;
+        public int WorldVersion;
+        public Mesh? Mesh;
+        public int MeshVersion;
+
+        /// <summary>For the blob shadows: the ancestor right under the root, found when first needed after the box was measured.</summary>
+        public Transform? Group;
+
+        /// <summary>The window's handle on the GPU copy of what this renderer drew last (see <see cref="GpuHandle"/>).</summary>
+        public object? Gpu;
+    }
 
     public SceneLists(RenderRegistry registry) => _registry = registry;
 
@@ -37,7 +63,17 @@ internal sealed partial class SceneLists
         public Mesh Mesh;
         public Material Material;
         public Matrix4x4 LocalToWorld;
+
+        /// <summary>Where the item came from: a drawable renderer's index, or the complement (~) of a group's.</summary>
+        public int Source;
     }
+
+    /// <summary>
+    /// A place, kept with the item's renderer or group from frame to frame, where the window may
+    /// keep its handle on the GPU copy of the item's mesh instead of looking it up each draw. It is
+    /// emptied whenever the list of renderers is made again; the window checks a handle before using it.
+    /// </summary>
+    public ref object? GpuHandle(in DrawItem item) => ref item.Source >= 0 ? ref _slots[item.Source].Gpu : ref _groupList[~item.Source].Gpu;
 
     public EngineCamera Camera { get; private set; } = null!;
 
@@ -115,38 +151,57 @@ internal sealed partial class SceneLists
         RefreshGroups(RefreshDrawable());
         for (var i = 0; i < _drawableCount; i++)
         {
-            var r = _drawable[i];
-            var mesh = r.mesh;
-            if (mesh == null || r.IsBatched) continue;
-            Bounds bounds;
-            Matrix4x4 m;
-            if (r.IsBatch)
+            ref var slot = ref _slots[i];
+            MeshRenderer r;
+            if (slot.IsBatch)
             {
-                bounds = r.BatchWorldBounds;
-                m = default;
+                // Most of a level is batches, most of them out of view: they are culled by the box
+                // kept here before their renderer is looked at.
+                if (!InView(slot.Box.Center, slot.Radius)) continue;
+                r = _drawable[i];
+                if (r.mesh == null || r.IsBatched || _merged[i] || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             }
             else
             {
-                m = r.Transform.LocalToWorld;
-                bounds = mesh.Bounds.Transformed(m);
-                AddMovingBox(r, bounds);
+                r = _drawable[i];
+                var mesh = r.mesh;
+                if (mesh == null || r.IsBatched) continue;
+                var t = r.Transform;
+                var worldVersion = t.WorldVersion;
+                var meshVersion = mesh.Version;
+                if (!ReferenceEquals(t, slot.Transform) || worldVersion != slot.WorldVersion || !ReferenceEquals(mesh, slot.Mesh) || meshVersion != slot.MeshVersion)
+                {
+                    slot.Box = mesh.Bounds.Transformed(t.LocalToWorld);
+                    slot.Radius = slot.Box.Radius;
+                    slot.Transform = t;
+                    slot.WorldVersion = worldVersion;
+                    slot.Mesh = mesh;
+                    slot.MeshVersion = meshVersion;
+                    slot.Group = null;
+                }
+                AddMovingBox(r, i, slot.Box);
+                if (_merged[i] || !camera.DrawsLayer(r.GameObject.Layer) || !InView(slot.Box.Center, slot.Radius)) continue;
             }
-            if (_merged[i] || !camera.DrawsLayer(r.GameObject.Layer) || !InView(bounds.Center, bounds.Radius)) continue;
             if (r.maxDrawDistance > 0f || r.minDrawDistance > 0f)
             {
-                var d = Vector3.DistanceSquared(bounds.Center, CameraPosition);
+                var d = Vector3.DistanceSquared(slot.Box.Center, CameraPosition);
                 if (d < r.minDrawDistance * r.minDrawDistance || (r.maxDrawDistance > 0f && d >= r.maxDrawDistance * r.maxDrawDistance)) continue;
             }
-            if (r.IsBatch) m = r.Transform.LocalToWorld;
-            AddItem(new DrawItem { Renderer = r, Mesh = mesh, Material = r.RenderMaterial, LocalToWorld = m }, bounds, r.IsBatch ? r.BatchPartRadius : bounds.Radius);
+            AddItem(new DrawItem { Renderer = r, Mesh = r.mesh!, Material = r.RenderMaterial, LocalToWorld = r.Transform.LocalToWorld, Source = i }, slot.Box, slot.IsBatch ? r.BatchPartRadius : slot.Radius);
         }
-        foreach (var g in _groupList)
+        for (var gi = 0; gi < _groupList.Count; gi++)
         {
+            var g = _groupList[gi];
             if (!camera.DrawsLayer(g.Layer)) continue;
-            var m = g.Anchor.LocalToWorld;
-            var bounds = g.Mesh.Bounds.Transformed(m);
-            if (!InView(bounds.Center, bounds.Radius)) continue;
-            AddItem(new DrawItem { Mesh = g.Mesh, Material = g.Material, LocalToWorld = m }, bounds, g.PartRadius);
+            var worldVersion = g.Anchor.WorldVersion;
+            if (worldVersion != g.WorldVersion || !g.BoxValid)
+            {
+                g.Box = g.Mesh.Bounds.Transformed(g.Anchor.LocalToWorld);
+                g.WorldVersion = worldVersion;
+                g.BoxValid = true;
+            }
+            if (!InView(g.Box.Center, g.Box.Radius)) continue;
+            AddItem(new DrawItem { Mesh = g.Mesh, Material = g.Material, LocalToWorld = g.Anchor.LocalToWorld, Source = ~gi }, g.Box, g.PartRadius);
         }
         // Small things first, the ground and the road last: what they hide is then rejected early.
         // A batch counts by the size of its pieces, not of the patch it covers.
@@ -170,15 +225,29 @@ internal sealed partial class SceneLists
     private bool RefreshDrawable()
     {
         var all = _registry.Renderers;
-        if (_drawableListVersion == all.Version && _drawableStaticVersion == _registry.StaticVersion) return false;
+        var batchEdits = MeshRenderer.BatchEdits;
+        if (_drawableListVersion == all.Version && _drawableStaticVersion == _registry.StaticVersion && _drawableBatchEdits == batchEdits) return false;
         _drawableListVersion = all.Version;
         _drawableStaticVersion = _registry.StaticVersion;
+        _drawableBatchEdits = batchEdits;
         Array.Clear(_drawable, 0, _drawableCount);
+        Array.Clear(_slots, 0, _drawableCount);
         _drawableCount = 0;
         foreach (var r in all.Items)
         {
             if (r.IsBatched) continue;
-            if (_drawableCount == _drawable.Length) Array.Resize(ref _drawable, _drawable.Length * 2);
+            if (_drawableCount == _drawable.Length)
+            {
+                Array.Resize(ref _drawable, _drawable.Length * 2);
+                Array.Resize(ref _slots, _slots.Length * 2);
+            }
+            if (r.IsBatch)
+            {
+                ref var slot = ref _slots[_drawableCount];
+                slot.IsBatch = true;
+                slot.Box = r.BatchWorldBounds;
+                slot.Radius = slot.Box.Radius;
+            }
             _drawable[_drawableCount++] = r;
         }
         return true;

@@ -281,7 +281,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
     private void DrawItemMesh(in SceneLists.DrawItem item)
     {
-        if (!_meshes.TryGet(item.Renderer, item.Mesh, out var mesh)) return;
+        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref _lists.GpuHandle(in item), out var mesh)) return;
         var mat = item.Material;
         var texture = _white;
         var textured = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out texture);

@@ -94,6 +94,7 @@ public sealed partial class GameObject
     private void MarkDestroyedRecursive()
     {
         IsDestroyed = true;
+        Interlocked.Increment(ref _destroyedCount);
         IsDestroyQueued = false;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyedRecursive();

@@ -45,6 +45,14 @@ public sealed partial class GameObject
 
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>
+    /// Counts objects destroyed so far, in every host: while it stands still, an object seen alive
+    /// is still alive, so whoever keeps objects around need not look at each again.
+    /// </summary>
+    public static int DestroyedCount => Volatile.Read(ref _destroyedCount);
+
+    private static int _destroyedCount;
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Creates an object as a root of the running host's active scene (or detached if there is none).</summary>

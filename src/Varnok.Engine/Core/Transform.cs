@@ -18,6 +18,7 @@ public class Transform : Component
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private int _worldVersion;
 
     // Getters and setters of the pose that this transform's tweens share, made on the first tween.
     private TweenAccessors? _tweenAccessors;
@@ -53,6 +54,20 @@ public class Transform : Component
 
     /// <summary>Bumped on every change of this transform's own pose or parent (the physics layer watches it).</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Moves every time the world pose is worked out anew: after any change of this transform's
+    /// pose or parent, or of any transform above it. While it stands still, <see cref="LocalToWorld"/>
+    /// is the matrix it was, so what was derived from it (a world box) can be kept.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
+    }
 
     /// <summary>How many transforms at or below this one the physics layer watches for moves (those of static colliders).</summary>
     internal int WatchedBelow;
@@ -364,6 +379,9 @@ public class Transform : Component
         old._children.Clear();
         old._parent = null;
         Changed();
+        // This transform starts out dirty, so Changed stops at it: the children, now under a new
+        // parent, must work out their world pose again too.
+        foreach (var c in _children) c.MarkDirty();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -398,6 +416,7 @@ public class Transform : Component
             _localToWorld = local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
         }
+        _worldVersion++;
         _dirty = false;
     }
 }

@@ -25,19 +25,54 @@ public class MeshRenderer : RenderComponent
     public float maxDrawDistance;
 
     /// <summary>Drawn as part of a combined batch (see <see cref="StaticBatching"/>): only its shadow and its shape for the ground are its own.</summary>
-    public bool IsBatched { get; internal set; }
+    public bool IsBatched
+    {
+        get => _isBatched;
+        internal set
+        {
+            _isBatched = value;
+            Interlocked.Increment(ref _batchEdits);
+        }
+    }
 
     /// <summary>A combined batch of static renderers made by <see cref="StaticBatching"/>.</summary>
-    public bool IsBatch { get; internal set; }
+    public bool IsBatch
+    {
+        get => _isBatch;
+        internal set
+        {
+            _isBatch = value;
+            Interlocked.Increment(ref _batchEdits);
+        }
+    }
 
     /// <summary>World box of a batch, measured once when it is made (a batch never moves).</summary>
-    public Bounds BatchWorldBounds { get; internal set; }
+    public Bounds BatchWorldBounds
+    {
+        get => _batchWorldBounds;
+        internal set
+        {
+            _batchWorldBounds = value;
+            Interlocked.Increment(ref _batchEdits);
+        }
+    }
 
     /// <summary>
     /// Radius of the largest renderer merged into a batch: how big its pieces are, whatever the
     /// patch they cover (the renderer draws small things first and the ground last by it).
     /// </summary>
     public float BatchPartRadius { get; internal set; }
+
+    private bool _isBatched, _isBatch;
+    private Bounds _batchWorldBounds;
+
+    /// <summary>
+    /// Counts changes of any renderer's batch marks or batch box, in every host: while it stands
+    /// still, what the window keeps of batches (their boxes, which renderers they stand for) holds.
+    /// </summary>
+    public static int BatchEdits => Volatile.Read(ref _batchEdits);
+
+    private static int _batchEdits;
 
     private Material? _instance;
     private Material? _instanceOf;

@@ -305,6 +305,100 @@ public sealed class SceneListsTests : IDisposable
         GC.KeepAlive(lists);
     }
 
+    /// <summary>
+    /// A rig that has been moving for a while over sand (batched) next to a wide crate: an arm with an
+    /// opaque and a see-through part, a third part on the rig itself. Every part has a look of its
+    /// own, so nothing is merged and lists that remember earlier frames must match new ones exactly.
+    /// </summary>
+    private static void BuildRig(Scene _)
+    {
+        var scenery = new GameObject("scenery");
+        scenery.AddComponent<StaticBatch>();
+        Part("sand", scenery.Transform, PrimitiveMesh.Box, new Material(Color.Yellow), new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 60f)).castShadows = false;
+        var rig = new GameObject("rig").Transform;
+        rig.Position = new Vector3(0f, 0.6f, 0f);
+        var arm = new GameObject("arm").Transform;
+        arm.SetParent(rig, false);
+        arm.LocalPosition = new Vector3(0.5f, 0.5f, 0f);
+        Part("a", arm, PrimitiveMesh.Box, new Material(Color.Red), Vector3.Zero, new Vector3(1f, 0.5f, 2f));
+        Part("b", arm, PrimitiveMesh.Sphere, new Material(new Color(0f, 0f, 1f, 0.5f)), new Vector3(0f, 0.8f, 0f), Vector3.One);
+        Part("c", rig, PrimitiveMesh.Capsule, new Material(Color.Green), new Vector3(-1f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var crate = new GameObject("crate").Transform;
+        crate.Position = new Vector3(9f, 0f, 6f);
+        // Wider than one blob covers: what stands on it gets blobs of its own, by what it is made of.
+        Part("lid", crate, PrimitiveMesh.Box, new Material(Color.White), new Vector3(0f, 0.5f, 0f), new Vector3(10f, 1f, 10f));
+        MakeCamera(new Vector3(0f, 4f, -20f));
+    }
+
+    public static TheoryData<string> RigChanges() =>
+        ["nothing", "move the rig", "turn the arm", "scale the rig", "put the arm on the crate", "put the rig on the crate", "take the arm off the rig",
+         "move the rig onto the crate",
+         "disable a part", "deactivate the arm", "give a part another mesh", "edit a part's mesh", "make a part see-through",
+         "put a part on a layer the camera skips", "move the rig behind the camera"];
+
+    [Theory]
+    [MemberData(nameof(RigChanges))]
+    public void Lists_that_remember_earlier_frames_draw_and_shadow_what_new_lists_would(string change)
+    {
+        _host.Scenes.Register("Rig", BuildRig);
+        _host.Scenes.Register("Next", _ => MakeCamera(Vector3.Zero));
+        _host.Start("Rig");
+        _host.AdvanceFrames(2);
+        var registry = _host.RequireSystem<RenderRegistry>();
+        var roots = _host.Scenes.ActiveScene.RootObjects;
+        var rig = roots.Single(o => o.Name == "rig").Transform;
+        var crate = roots.Single(o => o.Name == "crate").Transform;
+        var arm = rig.Find("arm")!;
+        var a = arm.Find("a")!.GameObject.GetComponent<MeshRenderer>()!;
+        var kept = new SceneLists(registry);
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Position += new Vector3(0.2f, 0f, 0.3f);
+            Frame(kept);
+        }
+        Frame(kept); // and once standing still, so that what is remembered is in use
+
+        switch (change)
+        {
+            case "nothing": break;
+            case "move the rig": rig.Position += new Vector3(1f, 0f, 2f); break;
+            case "turn the arm": arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f); break;
+            case "scale the rig": rig.LocalScale = new Vector3(2f); break;
+            case "put the arm on the crate": arm.SetParent(crate, false); break;
+            case "put the rig on the crate": rig.SetParent(crate, true); break;
+            case "take the arm off the rig": arm.SetParent(null, true); break;
+            case "move the rig onto the crate": rig.Position = new Vector3(9f, 1.6f, 6f); break;
+            case "disable a part": a.Enabled = false; break;
+            case "deactivate the arm": arm.GameObject.SetActive(false); break;
+            case "give a part another mesh": a.mesh = Mesh.Shared(PrimitiveMesh.Cylinder); break;
+            case "edit a part's mesh":
+                var own = Mesh.Shared(PrimitiveMesh.Box);
+                var grown = own.Positions.ToArray().Select(p => p * 3f).ToArray();
+                var edited = new Mesh();
+                edited.SetVertexData(own.Positions.ToArray(), own.Normals.ToArray(), null, own.Indices.ToArray());
+                a.mesh = edited;
+                Frame(kept);
+                edited.SetVertexData(grown, own.Normals.ToArray(), null, own.Indices.ToArray());
+                break;
+            case "make a part see-through": a.material = new Material(new Color(1f, 0f, 0f, 0.5f)); break;
+            case "put a part on a layer the camera skips":
+                a.GameObject.Layer = 5;
+                registry.MainCamera!.cullingMask = ~(1 << 5);
+                break;
+            case "move the rig behind the camera": rig.Position = new Vector3(0f, 0.6f, -40f); break;
+        }
+
+        static string Seen(SceneLists l) => string.Join("\n",
+            l.Opaque.ToArray().Select(i => $"opaque {i.Renderer?.Name} {i.Mesh.GetHashCode()} {i.Material.GetHashCode()} {i.LocalToWorld}")
+                .Concat(l.Transparent.ToArray().Select(i => $"see-through {i.Renderer?.Name} {i.Mesh.GetHashCode()} {i.Material.GetHashCode()} {i.LocalToWorld}"))
+                .Concat(l.Blobs.ToArray().Select(b => $"blob {b}")));
+        string remembered = "", fresh = "";
+        Frame(kept, l => remembered = Seen(l));
+        Frame(new SceneLists(registry), l => fresh = Seen(l));
+        Assert.Equal(fresh, remembered);
+        if (change != "move the rig behind the camera") Assert.Contains("blob", fresh, StringComparison.Ordinal);
+    }
+
     private List<WeakReference> WatchLevel()
     {
         var list = new List<WeakReference>();
