@@ -59,14 +59,22 @@ internal sealed partial class SceneLists
 
         public bool StillMatches()
         {
-            if (ByLook is { } look && LookOf(Material) != look) return false;
+            if (!OwnLookMatches()) return false;
             for (var i = 0; i < Members.Length; i++)
             {
-                var r = Members[i];
-                if (!ReferenceEquals(r.mesh, MemberMeshes[i]) || r.mesh!.Version != MemberMeshVersions[i] || r.GameObject.Layer != Layer) return false;
-                if (ByLook is { } shared ? LookOf(r.RenderMaterial) != shared : !ReferenceEquals(r.RenderMaterial, Material)) return false;
+                if (!PartMatches(i, Members[i])) return false;
             }
             return true;
+        }
+
+        /// <summary>Whether the look this group of things not yet moved was merged for is still its material's.</summary>
+        public bool OwnLookMatches() => ByLook is not { } look || LookOf(Material) == look;
+
+        /// <summary>Whether the part merged at this place (renderer <paramref name="r"/>) still has the mesh, layer and material it was merged with.</summary>
+        public bool PartMatches(int at, MeshRenderer r)
+        {
+            if (!ReferenceEquals(r.mesh, MemberMeshes[at]) || r.mesh!.Version != MemberMeshVersions[at] || r.GameObject.Layer != Layer) return false;
+            return ByLook is { } shared ? LookOf(r.RenderMaterial) == shared : ReferenceEquals(r.RenderMaterial, Material);
         }
     }
 
@@ -77,8 +85,11 @@ internal sealed partial class SceneLists
 
     private readonly record struct GroupKey(Transform Anchor, Material Material, int Layer);
 
-    // Whether each drawable renderer (same index as _drawable) is drawn by a group.
+    // Whether each drawable renderer (same index as _drawable) is drawn by a group, which group,
+    // and its place among the group's parts.
     private bool[] _merged = new bool[256];
+    private Group?[] _memberOf = new Group?[256];
+    private int[] _memberAt = new int[256];
     private readonly List<Group> _groupList = [];
     private Dictionary<GroupKey, Group> _rigidGroups = new();
     private Dictionary<GroupKey, Group> _spareRigidGroups = new();
@@ -105,6 +116,7 @@ internal sealed partial class SceneLists
     private Transform[] _watched = new Transform[256];
     private int[] _watchedVersions = new int[256];
     private int _watchedCount;
+    private int _watchedChangesSeen = -1;
 
     /// <summary>Widest patch (world units) that renderers not yet seen moving are merged over: the static batches' cell.</summary>
     private const float MaxStillGroupFootprint = StaticBatching.CellSize;
@@ -133,12 +145,22 @@ internal sealed partial class SceneLists
         return false;
     }
 
-    /// <summary>Groups again if a watched transform moved for the first time or a group's parts changed.</summary>
+    /// <summary>
+    /// Groups again if the drawable renderers changed, a watched transform moved for the first time
+    /// or a group's shared look changed. Whether each part still is what was merged is checked
+    /// while the meshes are collected (see <see cref="CollectDrawables"/>), where each is looked at anyway.
+    /// </summary>
     private void RefreshGroups(bool drawableChanged)
     {
         var regroup = drawableChanged;
-        for (var i = 0; i < _watchedCount && !regroup; i++) regroup = _watched[i].Version != _watchedVersions[i];
-        for (var i = 0; i < _groupList.Count && !regroup; i++) regroup = !_groupList[i].StillMatches();
+        // The watched transforms are looked at only when one of them (or someone else's) changed.
+        var changes = Transform.WatchedChanges;
+        if (changes != _watchedChangesSeen)
+        {
+            for (var i = 0; i < _watchedCount && !regroup; i++) regroup = _watched[i].Version != _watchedVersions[i];
+            _watchedChangesSeen = changes;
+        }
+        for (var i = 0; i < _groupList.Count && !regroup; i++) regroup = !_groupList[i].OwnLookMatches();
         if (regroup) Regroup();
     }
 
@@ -157,11 +179,18 @@ internal sealed partial class SceneLists
         {
             if (_watched[i].Version != _watchedVersions[i]) _movingTransforms.Add(_watched[i]);
         }
+        for (var i = 0; i < _watchedCount; i++) _watched[i].EndWatch();
         Array.Clear(_watched, 0, _watchedCount);
         _watchedCount = 0;
         _chainTransforms.Clear();
-        if (_merged.Length < _drawable.Length) _merged = new bool[_drawable.Length];
+        if (_merged.Length < _drawable.Length)
+        {
+            _merged = new bool[_drawable.Length];
+            _memberOf = new Group?[_drawable.Length];
+            _memberAt = new int[_drawable.Length];
+        }
         Array.Clear(_merged);
+        Array.Clear(_memberOf);
         foreach (var list in _groupMembers.Values)
         {
             list.Clear();
@@ -242,7 +271,12 @@ internal sealed partial class SceneLists
             }
             _rigidGroups[key] = group;
             _groupList.Add(group);
-            foreach (var i in members) _merged[i] = true;
+            foreach (var i in members)
+            {
+                _merged[i] = true;
+                _memberOf[i] = group;
+                _memberAt[i] = Array.IndexOf(group.Members, _drawable[i]);
+            }
         }
         foreach (var (key, group) in _spareRigidGroups)
         {
@@ -334,6 +368,7 @@ internal sealed partial class SceneLists
             Array.Resize(ref _watched, _watchedCount * 2);
             Array.Resize(ref _watchedVersions, _watchedCount * 2);
         }
+        t.BeginWatch();
         _watched[_watchedCount] = t;
         _watchedVersions[_watchedCount] = t.Version;
         _watchedCount++;

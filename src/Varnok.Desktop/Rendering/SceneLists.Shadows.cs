@@ -178,7 +178,11 @@ internal sealed partial class SceneLists
         return t;
     }
 
-    private void BeginMovingBoxes() => _movingCount = 0;
+    private void BeginMovingBoxes()
+    {
+        Array.Clear(_movingOwner, 0, _movingCount);
+        _movingCount = 0;
+    }
 
     private void AddMovingBox(MeshRenderer r, int slot, in Bounds b)
     {

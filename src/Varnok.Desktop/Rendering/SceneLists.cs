@@ -144,51 +144,14 @@ internal sealed partial class SceneLists
     /// </summary>
     public void CollectMeshes()
     {
-        OpaqueCount = 0;
-        TransparentCount = 0;
-        BeginMovingBoxes();
-        var camera = Camera;
         RefreshGroups(RefreshDrawable());
-        for (var i = 0; i < _drawableCount; i++)
+        if (!CollectDrawables())
         {
-            ref var slot = ref _slots[i];
-            MeshRenderer r;
-            if (slot.IsBatch)
-            {
-                // Most of a level is batches, most of them out of view: they are culled by the box
-                // kept here before their renderer is looked at.
-                if (!InView(slot.Box.Center, slot.Radius)) continue;
-                r = _drawable[i];
-                if (r.mesh == null || r.IsBatched || _merged[i] || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            }
-            else
-            {
-                r = _drawable[i];
-                var mesh = r.mesh;
-                if (mesh == null || r.IsBatched) continue;
-                var t = r.Transform;
-                var worldVersion = t.WorldVersion;
-                var meshVersion = mesh.Version;
-                if (!ReferenceEquals(t, slot.Transform) || worldVersion != slot.WorldVersion || !ReferenceEquals(mesh, slot.Mesh) || meshVersion != slot.MeshVersion)
-                {
-                    slot.Box = mesh.Bounds.Transformed(t.LocalToWorld);
-                    slot.Radius = slot.Box.Radius;
-                    slot.Transform = t;
-                    slot.WorldVersion = worldVersion;
-                    slot.Mesh = mesh;
-                    slot.MeshVersion = meshVersion;
-                    slot.Group = null;
-                }
-                AddMovingBox(r, i, slot.Box);
-                if (_merged[i] || !camera.DrawsLayer(r.GameObject.Layer) || !InView(slot.Box.Center, slot.Radius)) continue;
-            }
-            if (r.maxDrawDistance > 0f || r.minDrawDistance > 0f)
-            {
-                var d = Vector3.DistanceSquared(slot.Box.Center, CameraPosition);
-                if (d < r.minDrawDistance * r.minDrawDistance || (r.maxDrawDistance > 0f && d >= r.maxDrawDistance * r.maxDrawDistance)) continue;
-            }
-            AddItem(new DrawItem { Renderer = r, Mesh = r.mesh!, Material = r.RenderMaterial, LocalToWorld = r.Transform.LocalToWorld, Source = i }, slot.Box, slot.IsBatch ? r.BatchPartRadius : slot.Radius);
+            // A merged part got another mesh, layer or material: merged again, collected again.
+            Regroup();
+            CollectDrawables();
         }
+        var camera = Camera;
         for (var gi = 0; gi < _groupList.Count; gi++)
         {
             var g = _groupList[gi];
@@ -205,8 +168,93 @@ internal sealed partial class SceneLists
         }
         // Small things first, the ground and the road last: what they hide is then rejected early.
         // A batch counts by the size of its pieces, not of the patch it covers.
-        Array.Sort(_opaqueKeys, _opaque, 0, OpaqueCount);
-        Array.Sort(_transparentKeys, _transparent, 0, TransparentCount);
+        SortByKey(ref _opaque, ref _opaqueSorted, _opaqueKeys, OpaqueCount);
+        SortByKey(ref _transparent, ref _transparentSorted, _transparentKeys, TransparentCount);
+    }
+
+    /// <summary>
+    /// The drawable renderers' part of <see cref="CollectMeshes"/>: their boxes (kept or measured
+    /// again), the moving boxes for the shadows, and the items of those not merged. False, with
+    /// the lists unfinished, as soon as a merged part is found to be no longer what was merged.
+    /// </summary>
+    private bool CollectDrawables()
+    {
+        // Collected again after a regroup: what the first try listed is let go of.
+        Array.Clear(_opaque, 0, OpaqueCount);
+        Array.Clear(_transparent, 0, TransparentCount);
+        OpaqueCount = 0;
+        TransparentCount = 0;
+        BeginMovingBoxes();
+        var camera = Camera;
+        for (var i = 0; i < _drawableCount; i++)
+        {
+            ref var slot = ref _slots[i];
+            MeshRenderer r;
+            if (slot.IsBatch)
+            {
+                // Most of a level is batches, most of them out of view: they are culled by the box
+                // kept here before their renderer is looked at.
+                if (!InView(slot.Box.Center, slot.Radius)) continue;
+                r = _drawable[i];
+                // Near, light and far batches take turns: the distance, read from the renderer
+                // itself, turns most of them away before anything else of them is looked at.
+                if (r.mesh == null || r.IsBatched || !WithinDrawDistance(r, slot.Box.Center) || _merged[i] || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            }
+            else
+            {
+                r = _drawable[i];
+                if (_merged[i] && !_memberOf[i]!.PartMatches(_memberAt[i], r)) return false;
+                var mesh = r.mesh;
+                if (mesh == null || r.IsBatched) continue;
+                var t = r.Transform;
+                var worldVersion = t.WorldVersion;
+                var meshVersion = mesh.Version;
+                if (!ReferenceEquals(t, slot.Transform) || worldVersion != slot.WorldVersion || !ReferenceEquals(mesh, slot.Mesh) || meshVersion != slot.MeshVersion)
+                {
+                    slot.Box = mesh.Bounds.Transformed(t.LocalToWorld);
+                    slot.Radius = slot.Box.Radius;
+                    slot.Transform = t;
+                    slot.WorldVersion = worldVersion;
+                    slot.Mesh = mesh;
+                    slot.MeshVersion = meshVersion;
+                    slot.Group = null;
+                }
+                AddMovingBox(r, i, slot.Box);
+                if (_merged[i] || !camera.DrawsLayer(r.GameObject.Layer) || !InView(slot.Box.Center, slot.Radius) || !WithinDrawDistance(r, slot.Box.Center)) continue;
+            }
+            AddItem(new DrawItem { Renderer = r, Mesh = r.mesh!, Material = r.RenderMaterial, LocalToWorld = r.Transform.LocalToWorld, Source = i }, slot.Box, slot.IsBatch ? r.BatchPartRadius : slot.Radius);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the centre of a renderer's box is within its draw distances from the camera.</summary>
+    private bool WithinDrawDistance(MeshRenderer r, Vector3 centre)
+    {
+        if (!(r.maxDrawDistance > 0f || r.minDrawDistance > 0f)) return true;
+        var d = Vector3.DistanceSquared(centre, CameraPosition);
+        return !(d < r.minDrawDistance * r.minDrawDistance || (r.maxDrawDistance > 0f && d >= r.maxDrawDistance * r.maxDrawDistance));
+    }
+
+    // The order of the items being sorted, and the other half of each list's pair of item arrays.
+    private int[] _order = new int[256];
+    private DrawItem[] _opaqueSorted = new DrawItem[256];
+    private DrawItem[] _transparentSorted = new DrawItem[32];
+
+    /// <summary>
+    /// Sorts items by key as sorting the keys and items together would, in the same order (ties
+    /// included, the sort being the same): it moves indices instead of the large items, which are
+    /// then gathered once into the other array of the pair, and the two swap places.
+    /// </summary>
+    private void SortByKey(ref DrawItem[] items, ref DrawItem[] other, float[] keys, int count)
+    {
+        if (count < 2) return;
+        if (_order.Length < count) _order = new int[keys.Length];
+        if (other.Length < items.Length) other = new DrawItem[items.Length];
+        for (var i = 0; i < count; i++) _order[i] = i;
+        Array.Sort(keys, _order, 0, count);
+        for (var i = 0; i < count; i++) other[i] = items[_order[i]];
+        Array.Clear(items, 0, count);
+        (items, other) = (other, items);
     }
 
     private void AddItem(in DrawItem item, in Bounds bounds, float sizeKey)

@@ -11,7 +11,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Varnok.Desktop.Rendering;
 
 /// <summary>
-/// Draws the host's render registry each frame, between BeginDrawing and EndDrawing: lit meshes
+/// Draws the host's render registry each frame, worked out by <see cref="Prepare"/> and then drawn
+/// by <see cref="Draw"/> (after BeginDrawing, before the frame is handed to GL): lit meshes
 /// (small first, large last so the ground is depth-rejected behind them), the sky gradient behind
 /// them, blob shadows, see-through meshes far to near, particles and sprites as camera-facing quads,
 /// development lines, the overlays' 3D pass, then name tags and the overlays' 2D pass.
@@ -65,13 +66,6 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>The split of the last frames' time, shown by the development overlay; the window loop fills in tick and swap.</summary>
     public FrameTimings Timings { get; } = new();
-
-    /// <summary>Works out and draws the scene in one go (between BeginDrawing and EndDrawing).</summary>
-    public void Render(int width, int height)
-    {
-        Prepare(width, height);
-        Draw(width, height);
-    }
 
     // The camera the last Prepare worked the scene out for; Draw draws with it.
     private EngineCamera? _preparedCamera;

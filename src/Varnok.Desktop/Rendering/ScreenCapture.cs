@@ -5,7 +5,7 @@ namespace Varnok.Desktop.Rendering;
 /// <summary>Our own screenshots: the frame's pixels read back before it is shown, saved as PNG.</summary>
 internal static unsafe class ScreenCapture
 {
-    /// <summary>Saves the frame drawn so far (call before EndDrawing); returns its number of distinct colours, or −1 if it could not be written.</summary>
+    /// <summary>Saves the frame drawn so far (call before it is handed to GL and shown); returns its number of distinct colours, or −1 if it could not be written.</summary>
     public static int Save(string path, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();

@@ -69,6 +69,25 @@ public class Transform : Component
         }
     }
 
+    // How many readers wait for this transform's next change (see BeginWatch).
+    private int _watchers;
+    private static int _watchedChanges;
+
+    /// <summary>
+    /// Counts changes of pose or parent of transforms that someone watches (<see cref="BeginWatch"/>),
+    /// in every host: while it stands still, no watched transform has changed, and a reader keeping
+    /// many transforms' versions need not look at each of them.
+    /// </summary>
+    public static int WatchedChanges => Volatile.Read(ref _watchedChanges);
+
+    /// <summary>From now on a change of this transform moves <see cref="WatchedChanges"/>, until as many <see cref="EndWatch"/> calls.</summary>
+    public void BeginWatch() => _watchers++;
+
+    public void EndWatch()
+    {
+        if (_watchers > 0) _watchers--;
+    }
+
     /// <summary>How many transforms at or below this one the physics layer watches for moves (those of static colliders).</summary>
     internal int WatchedBelow;
 
@@ -390,6 +409,7 @@ public class Transform : Component
     {
         Version++;
         if (WatchedBelow > 0) Interlocked.Increment(ref WatchedMoves);
+        if (_watchers > 0) Interlocked.Increment(ref _watchedChanges);
         MarkDirty();
         OnTransformChanged();
     }
