@@ -49,7 +49,7 @@ internal sealed unsafe class GpuMeshCache
     /// is made when the level is built; merged groups' are made on their first draws). A mesh past
     /// the budget is drawn as it is until a later frame has room, so no frame waits long on it.
     /// </summary>
-    private const int SharedCornersBudget = 8_000;
+    private const int SharedCornersBudget = 4_000;
 
     private int _sharedCornersBudget;
 
