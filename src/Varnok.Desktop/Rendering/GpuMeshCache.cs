@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshCache
     private readonly Dictionary<EngineMesh, Entry> _shared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedMeshRenderer, Entry> _morphed = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = [];
+    private readonly LongestEdges _edges = new();
     private long _frame;
 
     private sealed class Entry
@@ -29,6 +30,9 @@ internal sealed unsafe class GpuMeshCache
 
         /// <summary>Set once the entry has left the cache: a handle still pointing at it is not used.</summary>
         public bool Dropped;
+
+        /// <summary>The source's longest triangle edge in its own units, worked out with the copy (a morphed copy keeps its rest shape's).</summary>
+        public float LongestEdge;
         public RlMesh Mesh;
         public int Version;
         public int WeightsVersion = -1;
@@ -55,15 +59,16 @@ internal sealed unsafe class GpuMeshCache
     public bool TryGet(MeshRenderer? renderer, EngineMesh source, out RlMesh mesh)
     {
         object? handle = null;
-        return TryGet(renderer, source, ref handle, out mesh);
+        return TryGet(renderer, source, ref handle, out mesh, out _);
     }
 
     /// <summary>
     /// The same, with a handle the caller keeps from draw to draw (start with null): while it names
     /// the live copy of the same mesh at the same version, the copy is taken from it without a
     /// lookup; otherwise the copy is looked up (or made) as usual and the handle pointed at it.
+    /// Also gives the mesh's longest triangle edge (see <see cref="LongestEdges"/>), worked out with the copy.
     /// </summary>
-    public bool TryGet(MeshRenderer? renderer, EngineMesh source, ref object? handle, out RlMesh mesh)
+    public bool TryGet(MeshRenderer? renderer, EngineMesh source, ref object? handle, out RlMesh mesh, out float longestEdge)
     {
         var morphing = renderer is SkinnedMeshRenderer;
         if (!morphing && handle is Entry kept && ReferenceEquals(kept.Source, source) && !kept.Dropped && kept.Mesh.VaoId != 0 && kept.Version == source.Version)
@@ -71,9 +76,11 @@ internal sealed unsafe class GpuMeshCache
             // Same mesh, same version: it was not empty when the copy was made, and is not now.
             kept.LastUsed = _frame;
             mesh = kept.Mesh;
+            longestEdge = kept.LongestEdge;
             return true;
         }
         mesh = default;
+        longestEdge = 0f;
         if (source.VertexCount == 0 || source.TriangleCount == 0) return false;
         if (renderer is SkinnedMeshRenderer skinned && source.BlendShapeCount > 0 && skinned.HasActiveWeights)
         {
@@ -90,6 +97,7 @@ internal sealed unsafe class GpuMeshCache
                 source.Blend(skinned.Weights, m.Positions, m.Normals);
                 m.Mesh = Upload(source, m.Positions, m.Normals, dynamic: true, out m.Indexed);
                 m.Version = source.Version;
+                m.LongestEdge = _edges.Of(source);
                 m.WeightsVersion = skinned.WeightsVersion;
             }
             else if (m.WeightsVersion != skinned.WeightsVersion)
@@ -100,6 +108,7 @@ internal sealed unsafe class GpuMeshCache
             }
             m.LastUsed = _frame;
             mesh = m.Mesh;
+            longestEdge = m.LongestEdge;
             return true;
         }
         if (!_shared.TryGetValue(source, out var e))
@@ -113,9 +122,11 @@ internal sealed unsafe class GpuMeshCache
             Release(e);
             e.Mesh = Upload(source, source.Positions, source.Normals, dynamic: false, out e.Indexed);
             e.Version = source.Version;
+            e.LongestEdge = _edges.Of(source);
         }
         e.LastUsed = _frame;
         mesh = e.Mesh;
+        longestEdge = e.LongestEdge;
         return true;
     }
 
