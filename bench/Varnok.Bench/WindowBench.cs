@@ -127,6 +127,7 @@ internal static class WindowBench
             var gc1 = GC.CollectionCount(1);
             var gc2 = GC.CollectionCount(2);
             var floorSamples = new List<double>(1024);
+            var carried = 0.0;
             var cpu0 = ThreadCpu.Read();
             var wall = Stopwatch.StartNew();
             while (manager.IsAlive && manager.IsLevel && frames.Count < frameCap && !host.QuitRequested)
@@ -136,12 +137,9 @@ internal static class WindowBench
                 var t0 = Stopwatch.GetTimestamp();
                 raceFrame = frames.Count;
                 Frame();
-                // The machine may be shared: the floor is sampled between race frames, under the same load.
-                // The race frame before it is shown first (not overlapped with a tick: it counts as its own).
-                var sampleFloor = (frames.Count + 1) % FloorEvery == 0;
-                if (sampleFloor) loop.ShowLast();
                 loop.Finish();
-                var took = FrameTimings.Since(t0);
+                var took = FrameTimings.Since(t0) + carried;
+                carried = 0;
                 if (shots != null && Array.IndexOf(ShotFrames, raceFrame) >= 0) took = Math.Min(took, t.FrameMs); // the screenshot's own cost is not the game's
                 frames.Add(took);
                 tick.Add(t.TickMs);
@@ -151,7 +149,16 @@ internal static class WindowBench
                 draws.Add(t.Draws);
                 vertices.Add(t.Vertices);
                 blobs.Add(t.Blobs);
-                if (sampleFloor) floorSamples.Add(BareFrame());
+                // The machine may be shared: the floor is sampled between race frames, under the same load.
+                // The race frame is shown first, with nothing to overlap: that wait is the next frame's,
+                // which has no frame of its own left to show (its swap counts it too).
+                if (frames.Count % FloorEvery == 0)
+                {
+                    var shown = Stopwatch.GetTimestamp();
+                    loop.ShowLast();
+                    carried = FrameTimings.Since(shown);
+                    floorSamples.Add(BareFrame());
+                }
             }
             loop.ShowLast();
             wall.Stop();
