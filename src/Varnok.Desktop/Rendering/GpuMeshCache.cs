@@ -34,15 +34,29 @@ internal sealed unsafe class GpuMeshCache
         public int WeightsVersion = -1;
         public long LastUsed;
         public bool Indexed;
+
+        /// <summary>The copy with shared corners (see <see cref="SharedCorners"/>), made on first need; none for a mesh that has no such form.</summary>
+        public RlMesh Corners;
+        public bool CornersTried;
         public Vector3[]? Positions;
         public Vector3[]? Normals;
     }
 
     public int Count => _shared.Count + _morphed.Count;
 
+    /// <summary>
+    /// Most vertices of meshes whose shared-corner layout is worked out during one frame (a batch's
+    /// is made when the level is built; merged groups' are made on their first draws). A mesh past
+    /// the budget is drawn as it is until a later frame has room, so no frame waits long on it.
+    /// </summary>
+    private const int SharedCornersBudget = 8_000;
+
+    private int _sharedCornersBudget;
+
     public void BeginFrame()
     {
         _frame++;
+        _sharedCornersBudget = SharedCornersBudget;
         if (_frame % 120 != 0) return;
         Sweep(_shared, KeepUnusedFrames);
         Sweep(_morphed, KeepUnusedFrames);
@@ -55,22 +69,26 @@ internal sealed unsafe class GpuMeshCache
     public bool TryGet(MeshRenderer? renderer, EngineMesh source, out RlMesh mesh)
     {
         object? handle = null;
-        return TryGet(renderer, source, ref handle, out mesh);
+        return TryGet(renderer, source, ref handle, false, out mesh, out _);
     }
 
     /// <summary>
     /// The same, with a handle the caller keeps from draw to draw (start with null): while it names
     /// the live copy of the same mesh at the same version, the copy is taken from it without a
     /// lookup; otherwise the copy is looked up (or made) as usual and the handle pointed at it.
+    /// With <paramref name="faceLight"/> (the draw's program reads each triangle's light from its
+    /// last corner only), a flat-shaded mesh comes with its corners shared between triangles, and
+    /// <paramref name="sharedCorners"/> says so.
     /// </summary>
-    public bool TryGet(MeshRenderer? renderer, EngineMesh source, ref object? handle, out RlMesh mesh)
+    public bool TryGet(MeshRenderer? renderer, EngineMesh source, ref object? handle, bool faceLight, out RlMesh mesh, out bool sharedCorners)
     {
+        sharedCorners = false;
         var morphing = renderer is SkinnedMeshRenderer;
         if (!morphing && handle is Entry kept && ReferenceEquals(kept.Source, source) && !kept.Dropped && kept.Mesh.VaoId != 0 && kept.Version == source.Version)
         {
             // Same mesh, same version: it was not empty when the copy was made, and is not now.
             kept.LastUsed = _frame;
-            mesh = kept.Mesh;
+            mesh = Pick(kept, faceLight, out sharedCorners);
             return true;
         }
         mesh = default;
@@ -115,8 +133,20 @@ internal sealed unsafe class GpuMeshCache
             e.Version = source.Version;
         }
         e.LastUsed = _frame;
-        mesh = e.Mesh;
+        mesh = Pick(e, faceLight, out sharedCorners);
         return true;
+    }
+
+    private RlMesh Pick(Entry e, bool faceLight, out bool sharedCorners)
+    {
+        if (faceLight && !e.CornersTried && (_sharedCornersBudget > 0 || SharedCorners.IsMade(e.Source!)))
+        {
+            e.CornersTried = true;
+            if (!SharedCorners.IsMade(e.Source!)) _sharedCornersBudget -= e.Source!.VertexCount;
+            e.Corners = UploadSharedCorners(e.Source!);
+        }
+        sharedCorners = faceLight && e.Corners.VaoId != 0;
+        return sharedCorners ? e.Corners : e.Mesh;
     }
 
     /// <summary>Releases the GPU copies not drawn this frame, and their meshes with them.</summary>
@@ -162,6 +192,9 @@ internal sealed unsafe class GpuMeshCache
     {
         if (e.Mesh.VaoId != 0 || e.Mesh.Vertices != null) Raylib.UnloadMesh(e.Mesh);
         e.Mesh = default;
+        if (e.Corners.VaoId != 0 || e.Corners.Vertices != null) Raylib.UnloadMesh(e.Corners);
+        e.Corners = default;
+        e.CornersTried = false;
     }
 
     /// <summary>
@@ -216,6 +249,63 @@ internal sealed unsafe class GpuMeshCache
             }
         }
         Raylib.UploadMesh(ref m, dynamic);
+        return m;
+    }
+
+    /// <summary>
+    /// The copy of a flat-shaded mesh with its corners shared (<see cref="SharedCorners"/>), for the
+    /// programs that light each triangle from its last corner. The layout puts the face's corner
+    /// first, and triangles are written in reverse, (c, b, a): the face's corner comes last, and the
+    /// turn is mirrored as in <see cref="Upload"/>. None (a zero mesh) when the mesh is not
+    /// flat-shaded or needs more than 16-bit indices.
+    /// </summary>
+    private static RlMesh UploadSharedCorners(EngineMesh source)
+    {
+        var positions = source.Positions;
+        var normals = source.Normals;
+        var colors = source.Colors;
+        if (SharedCorners.Of(source) is not { } layout || layout.Sources.Length > ushort.MaxValue) return default;
+        var sources = layout.Sources;
+        var indices = layout.Indices;
+        var n = sources.Length;
+        var m = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            // No program that draws this copy reads them; zeros, so the buffer is defined.
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
+        };
+        if (colors.Length > 0) m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (var v = 0; v < n; v++)
+        {
+            var src = sources[v];
+            var p = positions[src];
+            var nn = normals[src];
+            m.Vertices[v * 3] = p.X;
+            m.Vertices[v * 3 + 1] = p.Y;
+            m.Vertices[v * 3 + 2] = p.Z;
+            m.Normals[v * 3] = nn.X;
+            m.Normals[v * 3 + 1] = nn.Y;
+            m.Normals[v * 3 + 2] = nn.Z;
+            if (m.Colors != null)
+            {
+                var c = colors[src];
+                m.Colors[v * 4] = Varnok.Engine.Color.ToByte(c.R);
+                m.Colors[v * 4 + 1] = Varnok.Engine.Color.ToByte(c.G);
+                m.Colors[v * 4 + 2] = Varnok.Engine.Color.ToByte(c.B);
+                m.Colors[v * 4 + 3] = Varnok.Engine.Color.ToByte(c.A);
+            }
+        }
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            m.Indices[t] = (ushort)indices[t + 2];
+            m.Indices[t + 1] = (ushort)indices[t + 1];
+            m.Indices[t + 2] = (ushort)indices[t];
+        }
+        Raylib.UploadMesh(ref m, false);
         return m;
     }
 

@@ -15,6 +15,12 @@ namespace Varnok.Desktop.Rendering;
 /// triangles long enough for the fog across them to bend visibly (<see cref="PlainPixelFog"/>).
 /// <see cref="Full"/> lights and fogs every pixel, samples the texture and runs the dissolve.
 /// </para>
+/// <para>
+/// The two per-vertex programs each have a twin for meshes whose triangles share corners
+/// (<see cref="Program.ForSharedCorners"/>): the light is taken from each triangle's last corner
+/// alone, which on a flat face is the light of every corner, and the fog is still blended across the
+/// triangle from every corner's own distance. The same pixels for about a third of the vertices.
+/// </para>
 /// </summary>
 internal sealed class LitShader
 {
@@ -45,16 +51,22 @@ internal sealed class LitShader
             return albedo * (ambient * sky + lightColor * sun);
         }
 
-        vec3 fogged(vec3 lit, vec3 worldPosition)
+        float fogAt(vec3 worldPosition)
         {
-            float fog = fogRange.y > fogRange.x
+            return fogRange.y > fogRange.x
                 ? clamp((distance(viewPos, worldPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)
                 : 0.0;
-            return mix(lit, fogColor, fog);
+        }
+
+        vec3 fogged(vec3 lit, vec3 worldPosition)
+        {
+            return mix(lit, fogColor, fogAt(worldPosition));
         }
         """;
 
-    // Lit (and with fog, if FOG_PER_VERTEX is defined) per vertex.
+    // Lit (and with fog, if FOG_PER_VERTEX is defined) per vertex. With FACE_LIGHT the light is
+    // taken from each triangle's last corner alone (its fog still blends across the triangle), so
+    // meshes can share corners between triangles (see SharedCorners).
     private const string PlainVertex =
         """
         in vec3 vertexPosition;
@@ -65,7 +77,15 @@ internal sealed class LitShader
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         out vec3 fragPosition;
+        #ifdef FACE_LIGHT
+        flat out vec4 fragLit;
+        #ifdef FOG_PER_VERTEX
+        out float fragFog;
+        #endif
+        #else
         out vec4 fragLit;
+        #endif
+
         """ + Lighting +
         """
 
@@ -75,7 +95,9 @@ internal sealed class LitShader
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 albedo = colDiffuse * vertexColor;
             vec3 lit = lightOf(n, albedo.rgb);
-        #ifdef FOG_PER_VERTEX
+        #if defined(FOG_PER_VERTEX) && defined(FACE_LIGHT)
+            fragFog = fogAt(fragPosition);
+        #elif defined(FOG_PER_VERTEX)
             lit = fogged(lit, fragPosition);
         #endif
             fragLit = vec4(lit, albedo.a);
@@ -88,14 +110,24 @@ internal sealed class LitShader
         #ifndef FOG_PER_VERTEX
         in vec3 fragPosition;
         #endif
+        #ifdef FACE_LIGHT
+        flat in vec4 fragLit;
+        #ifdef FOG_PER_VERTEX
+        in float fragFog;
+        #endif
+        #else
         in vec4 fragLit;
+        #endif
         out vec4 finalColor;
+
         """ + Lighting +
         """
 
         void main()
         {
-        #ifdef FOG_PER_VERTEX
+        #if defined(FOG_PER_VERTEX) && defined(FACE_LIGHT)
+            finalColor = vec4(mix(fragLit.rgb, fogColor, fragFog), fragLit.a);
+        #elif defined(FOG_PER_VERTEX)
             finalColor = fragLit;
         #else
             finalColor = vec4(fogged(fragLit.rgb, fragPosition), fragLit.a);
@@ -156,12 +188,20 @@ internal sealed class LitShader
 
     private const string Version = "#version 330\n";
     private const string FogPerVertex = "#define FOG_PER_VERTEX\n";
+    private const string FaceLight = "#define FACE_LIGHT\n";
 
     public LitShader()
     {
-        Plain = new Program(Version + FogPerVertex + PlainVertex, Version + FogPerVertex + PlainFragment);
-        PlainPixelFog = new Program(Version + PlainVertex, Version + PlainFragment);
+        Plain = new Program(Version + FogPerVertex + PlainVertex, Version + FogPerVertex + PlainFragment)
+        {
+            ForSharedCorners = new Program(Version + FaceLight + FogPerVertex + PlainVertex, Version + FaceLight + FogPerVertex + PlainFragment),
+        };
+        PlainPixelFog = new Program(Version + PlainVertex, Version + PlainFragment)
+        {
+            ForSharedCorners = new Program(Version + FaceLight + PlainVertex, Version + FaceLight + PlainFragment),
+        };
         Full = new Program(Version + FullVertex, Version + FullFragment);
+        _all = [Plain, Plain.ForSharedCorners, PlainPixelFog, PlainPixelFog.ForSharedCorners, Full];
     }
 
     /// <summary>Untextured, not dissolving, no triangle edge longer than <see cref="VertexFogMaxEdge"/>.</summary>
@@ -197,17 +237,15 @@ internal sealed class LitShader
     /// <summary>Values shared by every draw of the frame, in raylib space, sent to every program.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
-        PlainPixelFog.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
-        Full.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        foreach (var p in _all) p.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
     public void Unload()
     {
-        Plain.Unload();
-        PlainPixelFog.Unload();
-        Full.Unload();
+        foreach (var p in _all) p.Unload();
     }
+
+    private readonly Program[] _all;
 
     /// <summary>One compiled program of the look, with the locations of its uniforms.</summary>
     internal sealed class Program
@@ -239,6 +277,13 @@ internal sealed class LitShader
         }
 
         public Shader Shader { get; }
+
+        /// <summary>
+        /// The same look for a mesh whose corners are shared between its triangles (see
+        /// <see cref="Varnok.Engine.Rendering.SharedCorners"/>): it takes each triangle's light from its last corner alone.
+        /// Null for a program that reads every corner (textures, per-pixel normals).
+        /// </summary>
+        public Program? ForSharedCorners { get; init; }
 
         /// <summary>Where raylib's standard uniforms are in this program (−1 where it has none).</summary>
         public int Model { get; }

@@ -281,13 +281,15 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
     private void DrawItemMesh(in SceneLists.DrawItem item)
     {
-        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref _lists.GpuHandle(in item), out var mesh)) return;
         var mat = item.Material;
         var texture = _white;
         var textured = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out texture);
         if (!textured) texture = _white;
         var dissolve = mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty);
-        var program = Use(_lit.For(textured, dissolve, _edges.InWorld(item.Mesh, item.LocalToWorld)));
+        var look = _lit.For(textured, dissolve, _edges.InWorld(item.Mesh, item.LocalToWorld));
+        // A program that lights each triangle from one corner draws the mesh with shared corners.
+        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref _lists.GpuHandle(in item), look.ForSharedCorners != null, out var mesh, out var sharedCorners)) return;
+        var program = Use(sharedCorners ? look.ForSharedCorners! : look);
         var c = ToRaylib(mat.color);
         var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         if (color != _sentColor)
