@@ -19,6 +19,13 @@ internal sealed class FramePacer
     private double _frameStart = double.NaN;
     private double _showTook;
 
+    /// <summary>
+    /// Whether a frame may be shown late at all. Only where GL rasterises on the CPU: a GPU works
+    /// on its own anyway, and where its swap waits for the display's refresh, that wait would look
+    /// like a frame too slow for the period and keep the frames late for nothing.
+    /// </summary>
+    public bool OverlapAllowed { get; set; } = true;
+
     /// <summary>Frames per second to hold to; 0 or less for as fast as they come.</summary>
     public int TargetFps { get; set; }
 
@@ -32,9 +39,12 @@ internal sealed class FramePacer
         return delta;
     }
 
-    /// <summary>Whether a frame handed to GL now should be shown at once: there is a target rate and the frame, shown now, would still leave time to wait.</summary>
+    /// <summary>
+    /// Whether a frame handed to GL now should be shown at once: when it may not be shown late, or
+    /// there is a target rate and the frame, shown now, would still leave time to wait.
+    /// </summary>
     public bool ShowAtOnce(double now) =>
-        TargetFps > 0 && !double.IsNaN(_frameStart) && now - _frameStart + _showTook < Period;
+        !OverlapAllowed || (TargetFps > 0 && !double.IsNaN(_frameStart) && now - _frameStart + _showTook < Period);
 
     /// <summary>A frame handed to GL at <paramref name="handedAt"/> has been shown at <paramref name="now"/>.</summary>
     public void Shown(double handedAt, double now) => _showTook = Math.Max(0.0, now - handedAt);

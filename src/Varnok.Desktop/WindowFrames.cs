@@ -11,7 +11,9 @@ namespace Varnok.Desktop;
 /// frame into pixels on its own threads; then input is read and the next frame's tick runs and
 /// works out its scene, and only then is the finished frame swapped to the window and the next
 /// one drawn. raylib's EndDrawing would swap, wait and read input in one go; the steps are taken
-/// separately here (<see cref="FramePacer"/> decides when to swap and how long to wait).
+/// separately here (<see cref="FramePacer"/> decides when to swap and how long to wait). Only a
+/// GL that rasterises on the CPU gains from the overlap; on a GPU every frame is swapped at once,
+/// as raylib would.
 /// Both the game's window loop and the window bench run their frames through <see cref="Run"/>
 /// and <see cref="Finish"/>, so the bench times the loop the game runs. Window thread only.
 /// </summary>
@@ -27,6 +29,7 @@ internal sealed class WindowFrames
     {
         _host = host;
         _renderer = renderer;
+        _pacer.OverlapAllowed = SystemGl.IsSoftware(SystemGl.Renderer());
         _pacer.StartFrame(Now());
     }
 
@@ -108,7 +111,7 @@ internal sealed class WindowFrames
         var t = Timings;
         t.BeginSwap();
         Rlgl.DrawRenderBatchActive();
-        GlFlush.Run();
+        SystemGl.Flush();
         t.EndSwap();
         _handedOver = true;
         _handedAt = Now();

@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshCache
     private readonly Dictionary<EngineMesh, Entry> _shared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedMeshRenderer, Entry> _morphed = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = [];
+    private readonly LongestEdges _edges = new();
     private long _frame;
 
     private sealed class Entry
@@ -29,6 +30,8 @@ internal sealed unsafe class GpuMeshCache
 
         /// <summary>Set once the entry has left the cache: a handle still pointing at it is not used.</summary>
         public bool Dropped;
+        /// <summary>The source's longest triangle edge, worked out with the copy (for the same version).</summary>
+        public float LongestEdge;
         public RlMesh Mesh;
         public int Version;
         public int WeightsVersion = -1;
@@ -84,7 +87,7 @@ internal sealed unsafe class GpuMeshCache
     {
         sharedCorners = false;
         var morphing = renderer is SkinnedMeshRenderer;
-        if (!morphing && handle is Entry kept && ReferenceEquals(kept.Source, source) && !kept.Dropped && kept.Mesh.VaoId != 0 && kept.Version == source.Version)
+        if (!morphing && handle is Entry kept && Holds(kept, source))
         {
             // Same mesh, same version: it was not empty when the copy was made, and is not now.
             kept.LastUsed = _frame;
@@ -131,11 +134,23 @@ internal sealed unsafe class GpuMeshCache
             Release(e);
             e.Mesh = Upload(source, source.Positions, source.Normals, dynamic: false, out e.Indexed);
             e.Version = source.Version;
+            e.LongestEdge = _edges.Of(source);
         }
         e.LastUsed = _frame;
         mesh = Pick(e, faceLight, out sharedCorners);
         return true;
     }
+
+    /// <summary>Whether a kept entry is the live copy of this mesh at its current version.</summary>
+    private static bool Holds(Entry e, EngineMesh source) =>
+        ReferenceEquals(e.Source, source) && !e.Dropped && e.Mesh.VaoId != 0 && e.Version == source.Version;
+
+    /// <summary>
+    /// The mesh's longest triangle edge in its own units (see <see cref="LongestEdges"/>): read from
+    /// the copy a kept handle names while it holds this mesh at this version, else worked out.
+    /// </summary>
+    public float LongestEdge(MeshRenderer? renderer, EngineMesh source, object? handle) =>
+        renderer is not SkinnedMeshRenderer && handle is Entry kept && Holds(kept, source) ? kept.LongestEdge : _edges.Of(source);
 
     private RlMesh Pick(Entry e, bool faceLight, out bool sharedCorners)
     {

@@ -31,7 +31,6 @@ internal sealed unsafe partial class SceneRenderer
     private readonly VertexColorShader _vertexColor;
     private readonly TextOutlineShader _outline;
     private readonly BlobShadowMesh _blobMesh;
-    private readonly LongestEdges _edges = new();
     private RlMaterial _material;
 
     private readonly SceneLists _lists;
@@ -286,9 +285,11 @@ internal sealed unsafe partial class SceneRenderer
         var textured = mat.textureAddress != null && _textures.TryGet(mat.textureAddress, out texture);
         if (!textured) texture = _white;
         var dissolve = mat.GetFloat(Varnok.Engine.Rendering.Material.DissolveProperty);
-        var look = _lit.For(textured, dissolve, _edges.InWorld(item.Mesh, item.LocalToWorld));
+        ref var handle = ref _lists.GpuHandle(in item);
+        var longestEdge = _meshes.LongestEdge(item.Renderer, item.Mesh, handle) * LongestEdges.LargestScale(item.LocalToWorld);
+        var look = _lit.For(textured, dissolve, longestEdge);
         // A program that lights each triangle from one corner draws the mesh with shared corners.
-        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref _lists.GpuHandle(in item), look.ForSharedCorners != null, out var mesh, out var sharedCorners)) return;
+        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref handle, look.ForSharedCorners != null, out var mesh, out var sharedCorners)) return;
         var program = Use(sharedCorners ? look.ForSharedCorners! : look);
         var c = ToRaylib(mat.color);
         var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
