@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Varnok.Engine;
 using Varnok.Engine.Rendering;
 using Transform = Varnok.Engine.Transform;
@@ -85,6 +86,9 @@ internal sealed partial class SceneLists
 
     private readonly record struct GroupKey(Transform Anchor, Material Material, int Layer);
 
+    /// <summary>Where a group put away is kept: its key, and whether it was grouped by look.</summary>
+    private readonly record struct IdleKey(GroupKey Key, bool ByLook);
+
     // Whether each drawable renderer (same index as _drawable) is drawn by a group, which group,
     // and its place among the group's parts.
     private bool[] _merged = new bool[256];
@@ -97,7 +101,10 @@ internal sealed partial class SceneLists
     // Groups not drawn at the moment whose anchor is still alive: a form put away, a part switched
     // off. When the same parts come back (a racer changing back to a form) their merged mesh is
     // taken from here instead of being merged again, if nothing about them changed meanwhile.
-    private readonly Dictionary<GroupKey, Group> _idleGroups = new();
+    // A form's parts are grouped twice when it comes out: by look while its transforms have not
+    // been seen moving yet, by material once they have, often under the same key. Both are kept,
+    // apart, so that neither pushes the other out.
+    private readonly Dictionary<IdleKey, Group> _idleGroups = new();
     private int _destroyedSeen = -1;
     private readonly Dictionary<GroupKey, List<int>> _groupMembers = new();
     private readonly Stack<List<int>> _spareMemberLists = new();
@@ -164,6 +171,10 @@ internal sealed partial class SceneLists
         if (regroup) Regroup();
     }
 
+    // Compiled optimised from the first call: a regroup runs only now and then, long loops at
+    // that, and left to the tiered compiler its loops were compiled again on the main thread in
+    // the middle of a race (a 10-20 ms frame on the first form change).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Regroup()
     {
         foreach (var g in _groupList)
@@ -267,7 +278,19 @@ internal sealed partial class SceneLists
             Look? byLook = _lookMaterials.TryGetValue(LookOf(key.Material), out var standIn) && ReferenceEquals(standIn, key.Material) && !_movingTransforms.Contains(key.Anchor) ? LookOf(key.Material) : null;
             if (!_spareRigidGroups.Remove(key, out var group) || !Reusable(group, members, byLook))
             {
-                if (!_idleGroups.Remove(key, out group) || !Reusable(group, members, byLook) || !SameOrderAndPoses(group, members)) group = BuildGroup(key, members, byLook);
+                // The group drawn until now under this key, if it no longer fits, is put away (in
+                // case its parts come back as they were), unless one like it is taken back now.
+                var replaced = group;
+                var idleKey = new IdleKey(key, byLook != null);
+                if (_idleGroups.Remove(idleKey, out group) && Reusable(group, members, byLook) && SameOrderAndPoses(group, members))
+                {
+                    group.PartRadius = PartRadius(group.Members);
+                }
+                else
+                {
+                    group = BuildGroup(key, members, byLook);
+                }
+                if (replaced != null && (replaced.ByLook != null) != idleKey.ByLook) _idleGroups[new IdleKey(key, replaced.ByLook != null)] = replaced;
             }
             _rigidGroups[key] = group;
             _groupList.Add(group);
@@ -280,7 +303,7 @@ internal sealed partial class SceneLists
         }
         foreach (var (key, group) in _spareRigidGroups)
         {
-            if (!_rigidGroups.ContainsKey(key)) _idleGroups[key] = group;
+            if (!_rigidGroups.ContainsKey(key)) _idleGroups[new IdleKey(key, group.ByLook != null)] = group;
         }
         _spareRigidGroups.Clear();
         // A group whose anchor or parts are gone (a level unloaded, a thing destroyed) cannot come
@@ -290,7 +313,8 @@ internal sealed partial class SceneLists
         _destroyedSeen = destroyed;
         foreach (var (key, group) in _idleGroups)
         {
-            if (_rigidGroups.ContainsKey(key) || (anyDestroyed && (key.Anchor.GameObject.IsDestroyed || Array.Exists(group.Members, static r => r.GameObject.IsDestroyed)))) _idleGroups.Remove(key);
+            var inUse = _rigidGroups.TryGetValue(key.Key, out var current) && (current.ByLook != null) == key.ByLook;
+            if (inUse || (anyDestroyed && (key.Key.Anchor.GameObject.IsDestroyed || Array.Exists(group.Members, static r => r.GameObject.IsDestroyed)))) _idleGroups.Remove(key);
         }
     }
 
@@ -403,7 +427,6 @@ internal sealed partial class SceneLists
         var versions = new int[members.Count];
         var poses = new Matrix4x4[members.Count];
         var parts = new MeshMerge.Part[members.Count];
-        var partRadius = 0f;
         for (var i = 0; i < members.Count; i++)
         {
             var r = _drawable[members[i]];
@@ -413,14 +436,21 @@ internal sealed partial class SceneLists
             var toAnchor = ToAnchor(r.Transform, key.Anchor);
             poses[i] = toAnchor;
             parts[i] = new MeshMerge.Part(r.mesh!, toAnchor);
-            partRadius = MathF.Max(partRadius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
         }
         return new Group
         {
             Anchor = key.Anchor, Material = key.Material, Layer = key.Layer,
             Members = renderers, MemberMeshes = meshes, MemberMeshVersions = versions, MemberPoses = poses,
-            Mesh = MeshMerge.Combine(parts), PartRadius = partRadius, ByLook = byLook,
+            Mesh = MeshMerge.Combine(parts), PartRadius = PartRadius(renderers), ByLook = byLook,
         };
+    }
+
+    /// <summary>The world radius of the largest part as they stand now.</summary>
+    private static float PartRadius(MeshRenderer[] parts)
+    {
+        var radius = 0f;
+        foreach (var r in parts) radius = MathF.Max(radius, r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Radius);
+        return radius;
     }
 
     /// <summary>A transform's pose in an ancestor's space, from the local poses between them.</summary>

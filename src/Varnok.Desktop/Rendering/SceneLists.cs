@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Varnok.Engine;
 using Varnok.Engine.Rendering;
 using EngineCamera = Varnok.Engine.Rendering.Camera;
@@ -270,6 +271,7 @@ internal sealed partial class SceneLists
     }
 
     /// <summary>Brings the list of renderers not merged into batches up to date; true if it changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rare, long loops: see Regroup
     private bool RefreshDrawable()
     {
         var all = _registry.Renderers;

@@ -399,6 +399,92 @@ public sealed class SceneListsTests : IDisposable
         if (change != "move the rig behind the camera") Assert.Contains("blob", fresh, StringComparison.Ordinal);
     }
 
+    /// <summary>A racer with two forms, each of two painted parts and two dark ones; the second form starts put away.</summary>
+    private static void BuildRacer(Scene _)
+    {
+        var racer = new GameObject("racer").Transform;
+        foreach (var name in new[] { "truck", "boat" })
+        {
+            var form = new GameObject(name).Transform;
+            form.SetParent(racer, false);
+            // Of different sizes, so that no two groups tie in the order of draws.
+            if (name == "boat") form.LocalScale = new Vector3(1.5f);
+            var paint = new Material(Color.Red);
+            var dark = new Material(Color.Black);
+            Part("hull", form, PrimitiveMesh.Box, paint, new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1f, 4f));
+            Part("band", form, PrimitiveMesh.Box, paint, new Vector3(0f, 1.4f, 0f), new Vector3(2.1f, 0.2f, 1f));
+            Part("seat", form, PrimitiveMesh.Sphere, dark, new Vector3(0f, 1.5f, -0.5f), new Vector3(0.6f, 0.6f, 0.6f));
+            Part("pipe", form, PrimitiveMesh.Cylinder, dark, new Vector3(0.8f, 1f, -2f), new Vector3(0.2f, 0.5f, 0.2f));
+            if (name == "boat") form.GameObject.SetActive(false);
+        }
+        MakeCamera(new Vector3(0f, 4f, -12f));
+    }
+
+    [Fact]
+    public void A_form_changed_back_to_draws_its_kept_merged_meshes_as_newly_merged_ones_would()
+    {
+        _host.Scenes.Register("Racer", BuildRacer);
+        _host.Start("Racer");
+        _host.AdvanceFrames(2);
+        var racer = _host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "racer").Transform;
+        var truck = racer.Find("truck")!;
+        var boat = racer.Find("boat")!;
+        var registry = _host.RequireSystem<RenderRegistry>();
+        var kept = new SceneLists(registry);
+        var z = 0f;
+        // Content, not identity: a kept merged mesh and a new one must hold the same triangles (in
+        // whatever order: a group kept from frame to frame keeps the order it was merged in), drawn in
+        // the same order and looking the same (things not yet moved share any material of their look).
+        static string Triangles(Mesh mesh)
+        {
+            var p = mesh.Positions.ToArray();
+            var ix = mesh.Indices.ToArray();
+            return string.Join(";", Enumerable.Range(0, ix.Length / 3).Select(t => $"{p[ix[3 * t]]}{p[ix[3 * t + 1]]}{p[ix[3 * t + 2]]}").Order(StringComparer.Ordinal));
+        }
+        static string Seen(SceneLists l) => string.Join("\n", l.Opaque.ToArray().Select(i => $"{i.Renderer?.Name} {i.Material.color} {i.LocalToWorld} {Triangles(i.Mesh)}"));
+        // A change of form: the new form comes out, moves, and the old one is put away. (The forms
+        // keep their size: a group kept from frame to frame keeps the part size it was sorted by when merged.)
+        // The merged meshes each of the lists drew, by list.
+        List<Mesh>[] Change(Transform from, Transform to, params SceneLists[] lists)
+        {
+            to.GameObject.SetActive(true);
+            var merged = lists.Select(_ => new List<Mesh>()).ToArray();
+            for (var step = 0; step <= 4; step++)
+            {
+                if (step == 4) from.GameObject.SetActive(false);
+                z += 0.5f;
+                to.Position = new Vector3(0f, 0f, z);
+                var seen = lists.Select((l, at) =>
+                {
+                    var text = "";
+                    Frame(l, f =>
+                    {
+                        text = Seen(f);
+                        merged[at].AddRange(f.Opaque.ToArray().Where(i => i.Renderer == null).Select(i => i.Mesh));
+                    });
+                    return text;
+                }).ToList();
+                Assert.All(seen, text => Assert.Equal(seen[0], text));
+            }
+            return merged;
+        }
+
+        var before = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < 3; i++)
+        {
+            truck.Position = new Vector3(0f, 0f, z += 0.5f);
+            Frame(kept, f => before.UnionWith(f.Opaque.ToArray().Where(i => i.Renderer == null).Select(i => i.Mesh)));
+        }
+        before.UnionWith(Change(truck, boat, kept)[0]);
+        // Lists that never saw the truck merge it anew; the kept ones take back what they merged before.
+        var fresh = new SceneLists(registry);
+        Frame(fresh);
+        var again = Change(boat, truck, kept, fresh);
+        Assert.NotEmpty(again[0]);
+        Assert.All(again[0], m => Assert.Contains(m, before));
+        Assert.All(again[1], m => Assert.DoesNotContain(m, before));
+    }
+
     private List<WeakReference> WatchLevel()
     {
         var list = new List<WeakReference>();
