@@ -18,10 +18,10 @@ public static class SharedCorners
     public sealed record Layout(int Version, int[] Sources, int[] Indices);
 
     private static readonly ConditionalWeakTable<Mesh, Layout> Made = new();
-    
+
     /// <summary>
     /// The shared layout of a mesh at its current version, made now unless it was made already
-    /// (<see cref="Prepare"/>); null when it has none. Any thread, as long as nobody edits the mesh meanwhile.
+    /// (<see cref="PrepareInBackground"/>); null when it has none. Any thread, as long as nobody edits the mesh meanwhile.
     /// </summary>
     public static Layout? Of(Mesh mesh)
     {
@@ -35,8 +35,15 @@ public static class SharedCorners
     /// <summary>Whether the mesh's layout at its current version is made already (then <see cref="Of"/> costs nothing).</summary>
     public static bool IsMade(Mesh mesh) => Made.TryGetValue(mesh, out var made) && made.Version == mesh.Version;
 
-    /// <summary>Makes the shared layouts of meshes ahead of their first draw, spread over the cores (e.g. when static scenery is merged).</summary>
-    public static void Prepare(IReadOnlyList<Mesh> meshes) => Parallel.For(0, meshes.Count, i => Of(meshes[i]));
+    /// <summary>
+    /// Starts making the shared layouts of meshes on the thread pool, ahead of their first draws
+    /// (e.g. when static scenery is merged), so that nobody waits for them; the meshes must not be
+    /// edited meanwhile. A mesh drawn before its layout is ready gets it from <see cref="Of"/>.
+    /// </summary>
+    public static Task PrepareInBackground(IReadOnlyList<Mesh> meshes) => Task.Run(() =>
+    {
+        foreach (var mesh in meshes) Of(mesh);
+    });
 
     /// <summary>
     /// The shared layout: <paramref name="sources"/> names, for each new vertex, the vertex of the
