@@ -85,10 +85,12 @@ public static class SharedCorners
             var faceHash = FaceHash(normal, color);
             for (var k = 0; k < 3; k++) placeHash[k] = Hash(positions[indices[t + k]]);
             // The corner that carries the face: one where a vertex with this face's normal and colour
-            // already stands, else one where no vertex stands yet, else the first.
+            // already stands, else one where no vertex stands yet, else the second; among those,
+            // the second corner first (see FaceOrder).
             var face = -1;
-            for (var k = 0; k < 3 && face < 0; k++)
+            foreach (var k in FaceOrder)
             {
+                if (face >= 0) break;
                 var v = faceAt[Slot(placeHash[k] ^ faceHash)];
                 if (v < 0) continue;
                 var s = made[v];
@@ -98,8 +100,8 @@ public static class SharedCorners
             }
             if (face < 0)
             {
-                face = 0;
-                for (var k = 0; k < 3; k++)
+                face = 1;
+                foreach (var k in FaceOrder)
                 {
                     if (Find(anyAt, made, positions, positions[indices[t + k]], placeHash[k]) >= 0) continue;
                     face = k;
@@ -131,6 +133,14 @@ public static class SharedCorners
             return v;
         }
     }
+
+    /// <summary>
+    /// The order in which a triangle's corners are tried for the one that carries its face. The
+    /// second comes first: a triangle (a, b, c) is then listed (b, c, a), which, written last corner
+    /// first as the desktop renderer writes its mirrored triangles, is (a, c, b), the very order it
+    /// is drawn in without shared corners; so most triangles reach the rasteriser exactly as before.
+    /// </summary>
+    private static ReadOnlySpan<int> FaceOrder => [1, 0, 2];
 
     /// <summary>
     /// How far apart two triangles' normals may be for them to share the corner that carries their
