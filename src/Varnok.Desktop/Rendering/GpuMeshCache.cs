@@ -49,7 +49,7 @@ internal sealed unsafe class GpuMeshCache
 
     /// <summary>
     /// Most vertices of meshes whose shared-corner layout is worked out during one frame (a batch's
-    /// is made when the level is built; merged groups' are made on their first draws). A mesh past
+    /// is made in the background once the level is built; merged groups' on their first draws). A mesh past
     /// the budget is drawn as it is until a later frame has room, so no frame waits long on it.
     /// </summary>
     private const int SharedCornersBudget = 4_000;

@@ -218,7 +218,7 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawOpaque()
     {
         BeginMeshes();
-        foreach (ref readonly var item in _lists.Opaque) DrawItemMesh(in item);
+        foreach (ref readonly var item in _lists.Opaque) DrawItemMesh(in item, shareCorners: true);
         EndMeshes();
     }
 
@@ -227,7 +227,7 @@ internal sealed unsafe partial class SceneRenderer
         if (_lists.TransparentCount == 0) return;
         Rlgl.DisableDepthMask();
         BeginMeshes();
-        foreach (ref readonly var item in _lists.Transparent) DrawItemMesh(in item);
+        foreach (ref readonly var item in _lists.Transparent) DrawItemMesh(in item, shareCorners: false);
         EndMeshes();
         Rlgl.EnableDepthMask();
     }
@@ -278,7 +278,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>One mesh with the lit shader, with the same uniforms raylib's DrawMesh would send.</summary>
-    private void DrawItemMesh(in SceneLists.DrawItem item)
+    private void DrawItemMesh(in SceneLists.DrawItem item, bool shareCorners)
     {
         var mat = item.Material;
         var texture = _white;
@@ -288,8 +288,10 @@ internal sealed unsafe partial class SceneRenderer
         ref var handle = ref _lists.GpuHandle(in item);
         var longestEdge = _meshes.LongestEdge(item.Renderer, item.Mesh, handle) * LongestEdges.LargestScale(item.LocalToWorld);
         var look = _lit.For(textured, dissolve, longestEdge);
-        // A program that lights each triangle from one corner draws the mesh with shared corners.
-        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref handle, look.ForSharedCorners != null, out var mesh, out var sharedCorners)) return;
+        // A program that lights each triangle from one corner draws the mesh with shared corners;
+        // not a see-through one: the rasteriser may cover a pixel exactly on a shared corner twice,
+        // which only shows where it is blended.
+        if (!_meshes.TryGet(item.Renderer, item.Mesh, ref handle, shareCorners && look.ForSharedCorners != null, out var mesh, out var sharedCorners)) return;
         var program = Use(sharedCorners ? look.ForSharedCorners! : look);
         var c = ToRaylib(mat.color);
         var color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

@@ -18,10 +18,10 @@ public static class SharedCorners
     public sealed record Layout(int Version, int[] Sources, int[] Indices);
 
     private static readonly ConditionalWeakTable<Mesh, Layout> Made = new();
-    
+
     /// <summary>
     /// The shared layout of a mesh at its current version, made now unless it was made already
-    /// (<see cref="Prepare"/>); null when it has none. Any thread, as long as nobody edits the mesh meanwhile.
+    /// (<see cref="PrepareInBackground"/>); null when it has none. Any thread, as long as nobody edits the mesh meanwhile.
     /// </summary>
     public static Layout? Of(Mesh mesh)
     {
@@ -35,8 +35,15 @@ public static class SharedCorners
     /// <summary>Whether the mesh's layout at its current version is made already (then <see cref="Of"/> costs nothing).</summary>
     public static bool IsMade(Mesh mesh) => Made.TryGetValue(mesh, out var made) && made.Version == mesh.Version;
 
-    /// <summary>Makes the shared layouts of meshes ahead of their first draw, spread over the cores (e.g. when static scenery is merged).</summary>
-    public static void Prepare(IReadOnlyList<Mesh> meshes) => Parallel.For(0, meshes.Count, i => Of(meshes[i]));
+    /// <summary>
+    /// Starts making the shared layouts of meshes on the thread pool, ahead of their first draws
+    /// (e.g. when static scenery is merged), so that nobody waits for them; the meshes must not be
+    /// edited meanwhile. A mesh drawn before its layout is ready gets it from <see cref="Of"/>.
+    /// </summary>
+    public static Task PrepareInBackground(IReadOnlyList<Mesh> meshes) => Task.Run(() =>
+    {
+        foreach (var mesh in meshes) Of(mesh);
+    });
 
     /// <summary>
     /// The shared layout: <paramref name="sources"/> names, for each new vertex, the vertex of the
@@ -78,10 +85,12 @@ public static class SharedCorners
             var faceHash = FaceHash(normal, color);
             for (var k = 0; k < 3; k++) placeHash[k] = Hash(positions[indices[t + k]]);
             // The corner that carries the face: one where a vertex with this face's normal and colour
-            // already stands, else one where no vertex stands yet, else the first.
+            // already stands, else one where no vertex stands yet, else the second; among those,
+            // the second corner first (see FaceOrder).
             var face = -1;
-            for (var k = 0; k < 3 && face < 0; k++)
+            foreach (var k in FaceOrder)
             {
+                if (face >= 0) break;
                 var v = faceAt[Slot(placeHash[k] ^ faceHash)];
                 if (v < 0) continue;
                 var s = made[v];
@@ -91,8 +100,8 @@ public static class SharedCorners
             }
             if (face < 0)
             {
-                face = 0;
-                for (var k = 0; k < 3; k++)
+                face = 1;
+                foreach (var k in FaceOrder)
                 {
                     if (Find(anyAt, made, positions, positions[indices[t + k]], placeHash[k]) >= 0) continue;
                     face = k;
@@ -124,6 +133,14 @@ public static class SharedCorners
             return v;
         }
     }
+
+    /// <summary>
+    /// The order in which a triangle's corners are tried for the one that carries its face. The
+    /// second comes first: a triangle (a, b, c) is then listed (b, c, a), which, written last corner
+    /// first as the desktop renderer writes its mirrored triangles, is (a, c, b), the very order it
+    /// is drawn in without shared corners; so most triangles reach the rasteriser exactly as before.
+    /// </summary>
+    private static ReadOnlySpan<int> FaceOrder => [1, 0, 2];
 
     /// <summary>
     /// How far apart two triangles' normals may be for them to share the corner that carries their

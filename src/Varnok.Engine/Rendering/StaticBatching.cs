@@ -122,8 +122,8 @@ public static class StaticBatching
                 }
             }
         }
-        // Their shared-corner layouts are made now, on every core, rather than at their first draws.
-        SharedCorners.Prepare(made.ConvertAll(static b => b.mesh!));
+        // Their shared-corner layouts are made in the background, rather than at their first draws.
+        _ = SharedCorners.PrepareInBackground(made.ConvertAll(static b => b.mesh!));
         RenderRegistry.Current?.StaticChanged();
         return made;
     }

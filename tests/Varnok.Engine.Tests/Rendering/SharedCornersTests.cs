@@ -73,4 +73,23 @@ public sealed class SharedCornersTests
         colors[5] = Color.Red;
         Assert.False(SharedCorners.TryBuild(quad, flat, colors, [0, 1, 2, 3, 4, 5], out _, out _), "corners of one triangle with different colours");
     }
+
+    [Fact]
+    public async Task A_layout_made_ahead_is_kept_for_its_mesh_until_the_mesh_changes()
+    {
+        var box = PrimitiveGeometry.Create(PrimitiveMesh.Box);
+        var mesh = new Mesh();
+        mesh.SetVertexData(box.Positions, box.Normals, box.Uvs, box.Indices);
+        Assert.False(SharedCorners.IsMade(mesh));
+        await SharedCorners.PrepareInBackground([mesh]);
+        Assert.True(SharedCorners.IsMade(mesh));
+        var made = SharedCorners.Of(mesh);
+        Assert.NotNull(made);
+        Assert.Same(made, SharedCorners.Of(mesh));
+
+        var wedge = PrimitiveGeometry.Create(PrimitiveMesh.Wedge);
+        mesh.SetVertexData(wedge.Positions, wedge.Normals, wedge.Uvs, wedge.Indices);
+        Assert.False(SharedCorners.IsMade(mesh), "a changed mesh needs a new layout");
+        Assert.Equal(wedge.Indices.Length, SharedCorners.Of(mesh)!.Indices.Length);
+    }
 }
