@@ -256,11 +256,7 @@ internal sealed unsafe class GpuMeshCache
             m.TexCoords[v * 2 + 1] = uv.Y;
             if (m.Colors != null)
             {
-                var c = colors[src];
-                m.Colors[v * 4] = Varnok.Engine.Color.ToByte(c.R);
-                m.Colors[v * 4 + 1] = Varnok.Engine.Color.ToByte(c.G);
-                m.Colors[v * 4 + 2] = Varnok.Engine.Color.ToByte(c.B);
-                m.Colors[v * 4 + 3] = Varnok.Engine.Color.ToByte(c.A);
+                WriteColor(m.Colors, v, colors[src]);
             }
         }
         Raylib.UploadMesh(ref m, dynamic);
@@ -307,11 +303,7 @@ internal sealed unsafe class GpuMeshCache
             m.Normals[v * 3 + 2] = nn.Z;
             if (m.Colors != null)
             {
-                var c = colors[src];
-                m.Colors[v * 4] = Varnok.Engine.Color.ToByte(c.R);
-                m.Colors[v * 4 + 1] = Varnok.Engine.Color.ToByte(c.G);
-                m.Colors[v * 4 + 2] = Varnok.Engine.Color.ToByte(c.B);
-                m.Colors[v * 4 + 3] = Varnok.Engine.Color.ToByte(c.A);
+                WriteColor(m.Colors, v, colors[src]);
             }
         }
         for (var t = 0; t + 2 < indices.Length; t += 3)
@@ -330,6 +322,14 @@ internal sealed unsafe class GpuMeshCache
         var bytes = m.VertexCount * 3 * sizeof(float);
         Raylib.UpdateMeshBuffer(m, 0, m.Vertices, bytes, 0);
         Raylib.UpdateMeshBuffer(m, 2, m.Normals, bytes, 0);
+    }
+
+    private static void WriteColor(byte* colors, int v, Varnok.Engine.Color c)
+    {
+        colors[v * 4] = Varnok.Engine.Color.ToByte(c.R);
+        colors[v * 4 + 1] = Varnok.Engine.Color.ToByte(c.G);
+        colors[v * 4 + 2] = Varnok.Engine.Color.ToByte(c.B);
+        colors[v * 4 + 3] = Varnok.Engine.Color.ToByte(c.A);
     }
 
     /// <summary>The source vertex of an expanded vertex (triangles written a, c, b).</summary>
