@@ -226,14 +226,7 @@ internal sealed unsafe class GpuMeshCache
         var indices = source.Indices;
         indexed = positions.Length <= ushort.MaxValue && indices.Length > positions.Length;
         var vertexCount = indexed ? positions.Length : indices.Length;
-        var m = new RlMesh
-        {
-            VertexCount = vertexCount,
-            TriangleCount = indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
-        };
+        var m = Allocate(vertexCount, indices.Length / 3);
         var uvs = source.Uvs;
         var colors = source.Colors;
         if (colors.Length > 0) m.Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4));
@@ -279,16 +272,9 @@ internal sealed unsafe class GpuMeshCache
         var sources = layout.Sources;
         var indices = layout.Indices;
         var n = sources.Length;
-        var m = new RlMesh
-        {
-            VertexCount = n,
-            TriangleCount = indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            // No program that draws this copy reads them; zeros, so the buffer is defined.
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
-        };
+        // No program that draws this copy reads its texture coordinates: they stay zero.
+        var m = Allocate(n, indices.Length / 3);
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         if (colors.Length > 0) m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         for (var v = 0; v < n; v++)
         {
@@ -323,6 +309,16 @@ internal sealed unsafe class GpuMeshCache
         Raylib.UpdateMeshBuffer(m, 0, m.Vertices, bytes, 0);
         Raylib.UpdateMeshBuffer(m, 2, m.Normals, bytes, 0);
     }
+
+    /// <summary>A mesh with zeroed position, normal and texture-coordinate buffers (raylib's MemAlloc clears).</summary>
+    private static RlMesh Allocate(int vertexCount, int triangleCount) => new()
+    {
+        VertexCount = vertexCount,
+        TriangleCount = triangleCount,
+        Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+        Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+        TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+    };
 
     private static void WriteColor(byte* colors, int v, Varnok.Engine.Color c)
     {
